@@ -1,0 +1,56 @@
+using System.Collections;
+
+namespace Cannonade.Engine.Core;
+
+/// <summary>
+/// Behaviour attached to a scene object. The world calls the steps; scripts override the ones they need.
+/// </summary>
+public abstract class Component
+{
+    private GameObject? _gameObject;
+
+    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+    public Transform Transform => GameObject.Transform;
+    public World World => GameObject.World;
+    public string Tag { get => GameObject.Tag; set => GameObject.Tag = value; }
+
+    /// <summary>Disabled components keep their state but get no start or per-frame step.</summary>
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>False once the owning object has been removed at the end of a frame.</summary>
+    public bool IsAlive => _gameObject is { IsAlive: true };
+
+    internal bool Started { get; set; }
+    internal bool Created { get; set; }
+
+    internal void Attach(GameObject gameObject) => _gameObject = gameObject;
+
+    /// <summary>Creation step: runs as soon as the object (with all its template's components) exists.</summary>
+    protected internal virtual void OnCreate() { }
+
+    /// <summary>Start step: runs once, before the first per-frame step.</summary>
+    protected internal virtual void OnStart() { }
+
+    protected internal virtual void OnUpdate() { }
+
+    /// <summary>Raised by physics when a collider of this object starts overlapping a trigger, or enters one.</summary>
+    protected internal virtual void OnTriggerEnter(Physics.Collider other) { }
+
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>Engine components register with their subsystem here; it runs when the component is added.</summary>
+    internal virtual void OnAttached() { }
+
+    /// <summary>Engine components leave their subsystem here; it runs when the object is removed.</summary>
+    internal virtual void OnDetached() { }
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+
+    public T? GetComponentInChildren<T>() where T : class => GameObject.GetComponentInChildren<T>();
+
+    public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
+
+    public void StopRoutine(Routine routine) => World.Routines.Stop(routine);
+
+    public static bool Exists(Component? component) => component is { IsAlive: true };
+}

@@ -1,0 +1,135 @@
+namespace Cannonade.Engine.Core;
+
+/// <summary>
+/// A scene object: name, tag, layer, active flag, transform and components. Removal by <see cref="World.Destroy"/>
+/// takes effect at the end of the frame; from then on <see cref="IsAlive"/> is false everywhere.
+/// </summary>
+public sealed class GameObject
+{
+    private readonly List<Component> _components = new(4);
+    private int _layer;
+
+    internal GameObject(World world, string name)
+    {
+        World = world;
+        Name = name;
+        Transform = new Transform(this);
+    }
+
+    public World World { get; }
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public Transform Transform { get; }
+    public bool IsAlive { get; private set; } = true;
+    public bool ActiveSelf { get; private set; } = true;
+    internal bool DestroyRequested { get; set; }
+
+    /// <summary>Physics layer, 0 to 31.</summary>
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if ((uint)value > 31)
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A layer is a number from 0 to 31.");
+            _layer = value;
+        }
+    }
+
+    /// <summary>Active when this object and every ancestor are active.</summary>
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var t = Transform; t != null; t = t.Parent)
+                if (!t.GameObject.ActiveSelf)
+                    return false;
+            return IsAlive;
+        }
+    }
+
+    public IReadOnlyList<Component> Components => _components;
+
+    public void SetActive(bool active) => ActiveSelf = active;
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (!IsAlive)
+            throw new InvalidOperationException($"Cannot add {typeof(T).Name} to removed object '{Name}'.");
+        component.Attach(this);
+        _components.Add(component);
+        component.OnAttached();
+        World.ComponentAdded(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T match)
+                return match;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    /// <summary>This object first, then its descendants depth first; live and active ones only.</summary>
+    public T? GetComponentInChildren<T>() where T : class
+    {
+        if (!ActiveInHierarchy)
+            return null;
+        var own = GetComponent<T>();
+        if (own != null)
+            return own;
+        foreach (var child in Transform.Children)
+        {
+            var found = child.GameObject.GetComponentInChildren<T>();
+            if (found != null)
+                return found;
+        }
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+            return;
+        foreach (var c in _components)
+            if (c is T match)
+                results.Add(match);
+        foreach (var child in Transform.Children)
+            child.GameObject.GetComponentsInChildren(results, includeInactive);
+    }
+
+    public GameObject? FindChild(string name)
+    {
+        foreach (var child in Transform.Children)
+            if (child.GameObject.Name == name)
+                return child.GameObject;
+        return null;
+    }
+
+    /// <summary>Makes a child object at the parent's origin.</summary>
+    public GameObject CreateChild(string name)
+    {
+        var child = World.CreateObject(name);
+        child.Transform.SetParent(Transform, keepWorldPosition: false);
+        return child;
+    }
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    internal void MarkRemoved() => IsAlive = false;
+
+    internal void RemoveComponentsFromList() => _components.Clear();
+
+    public static bool Exists(GameObject? gameObject) => gameObject is { IsAlive: true };
+
+    public override string ToString() => Name;
+}

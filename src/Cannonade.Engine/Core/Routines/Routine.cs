@@ -1,0 +1,79 @@
+using System.Collections;
+
+namespace Cannonade.Engine.Core;
+
+/// <summary>A running routine: a chain of enumerators resumed by the frame loop. Yield it to wait for its end.</summary>
+public sealed class Routine
+{
+    private readonly Stack<IEnumerator> _chain = new(2);
+
+    internal Routine(Component owner, IEnumerator body)
+    {
+        Owner = owner;
+        _chain.Push(body);
+    }
+
+    internal Component Owner { get; }
+    internal long StartedOnFrame { get; set; }
+    internal double WakeAtGameTime { get; set; } = double.NegativeInfinity;
+    internal double WakeAtRealTime { get; set; } = double.NegativeInfinity;
+    internal Routine? WaitingFor { get; set; }
+
+    public bool IsRunning { get; private set; } = true;
+
+    internal void Stop()
+    {
+        IsRunning = false;
+        _chain.Clear();
+        WaitingFor = null;
+    }
+
+    /// <summary>Runs the routine until its next wait; nested enumerators run at once, as part of the same step.</summary>
+    internal void Step(FrameClock clock)
+    {
+        while (IsRunning && _chain.Count > 0)
+        {
+            var top = _chain.Peek();
+            if (!top.MoveNext())
+            {
+                _chain.Pop();
+                continue;
+            }
+            switch (top.Current)
+            {
+                case IEnumerator nested:
+                    _chain.Push(nested);
+                    continue;
+                case WaitForSeconds wait:
+                    WakeAtGameTime = clock.Time + wait.Seconds;
+                    return;
+                case WaitForSecondsRealtime wait:
+                    WakeAtRealTime = clock.UnscaledTime + wait.Seconds;
+                    return;
+                case Routine other:
+                    WaitingFor = other;
+                    return;
+                default:
+                    return;
+            }
+        }
+        Stop();
+    }
+
+    /// <summary>True when nothing the routine yielded still holds it back.</summary>
+    internal bool IsDue(FrameClock clock)
+    {
+        if (WaitingFor is { IsRunning: true })
+            return false;
+        WaitingFor = null;
+        // A tiny tolerance keeps waits like 0.45 s from slipping a frame through float rounding of the frame time.
+        const double epsilon = 1e-6;
+        return clock.Time + epsilon >= WakeAtGameTime && clock.UnscaledTime + epsilon >= WakeAtRealTime;
+    }
+
+    internal void ClearWaits()
+    {
+        WakeAtGameTime = double.NegativeInfinity;
+        WakeAtRealTime = double.NegativeInfinity;
+    }
+}

@@ -1,0 +1,62 @@
+using System.Collections;
+
+namespace Cannonade.Engine.Core;
+
+/// <summary>Resumes the world's routines once per frame, after the per-frame steps.</summary>
+public sealed class RoutineScheduler
+{
+    private readonly List<Routine> _routines = new();
+    private readonly FrameClock _clock;
+
+    internal RoutineScheduler(FrameClock clock) => _clock = clock;
+
+    public int Count => _routines.Count;
+
+    /// <summary>Starts a routine owned by <paramref name="owner"/>; its first step runs at once.</summary>
+    public Routine Start(Component owner, IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        var routine = new Routine(owner, body) { StartedOnFrame = _clock.FrameCount };
+        routine.Step(_clock);
+        if (routine.IsRunning)
+            _routines.Add(routine);
+        return routine;
+    }
+
+    public void Stop(Routine? routine) => routine?.Stop();
+
+    public void StopAll(Component owner)
+    {
+        foreach (var routine in _routines)
+            if (routine.Owner == owner)
+                routine.Stop();
+    }
+
+    internal void Resume()
+    {
+        var count = _routines.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var routine = _routines[i];
+            if (!routine.IsRunning)
+                continue;
+            if (!routine.Owner.IsAlive)
+            {
+                routine.Stop();
+                continue;
+            }
+            if (routine.StartedOnFrame == _clock.FrameCount || !routine.IsDue(_clock))
+                continue;
+            routine.ClearWaits();
+            routine.Step(_clock);
+        }
+        _routines.RemoveAll(static r => !r.IsRunning);
+    }
+
+    internal void Clear()
+    {
+        foreach (var routine in _routines)
+            routine.Stop();
+        _routines.Clear();
+    }
+}

@@ -1,0 +1,7 @@
+namespace Cannonade.Engine.Core;
+
+/// <summary>Yielded by a routine to wait this many seconds of real time, whatever the time scale.</summary>
+public sealed class WaitForSecondsRealtime(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}

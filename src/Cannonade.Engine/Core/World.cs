@@ -1,0 +1,297 @@
+using System.Numerics;
+using Cannonade.Engine.Animation;
+using Cannonade.Engine.Audio;
+using Cannonade.Engine.Effects;
+using Cannonade.Engine.Input;
+using Cannonade.Engine.Navigation;
+using Cannonade.Engine.Physics;
+using Cannonade.Engine.Scenes;
+using Cannonade.Engine.Tweens;
+using Cannonade.Engine.UI;
+
+namespace Cannonade.Engine.Core;
+
+/// <summary>
+/// One running game: its objects, clock, random source and subsystems. Nothing is shared between worlds, so
+/// tests can run many side by side.
+/// </summary>
+/// <remarks>
+/// Frame order: input is read; pending start steps run; physics advances in fixed steps and raises trigger
+/// callbacks; per-frame steps run; routines resume; navigation, animation, tweens and effects advance; removed
+/// objects are dropped; a requested scene change is applied. The backend draws after that.
+/// </remarks>
+public sealed class World
+{
+    private readonly List<Component> _components = new(1024);
+    private readonly List<Component> _updating = new(1024);
+    private readonly List<Component> _pendingStart = new(256);
+    private readonly List<Component> _pendingCreate = new(64);
+    private readonly List<GameObject> _objects = new(1024);
+    private readonly List<GameObject> _destroyQueue = new(64);
+    private readonly HashSet<GameObject> _keptAcrossScenes = new();
+    private int _creationDepth;
+    private bool _anyRemoved;
+
+    public World(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        Time = new FrameClock();
+        Random = new WorldRandom(options.Seed);
+        Routines = new RoutineScheduler(Time);
+        Scenes = new SceneManager(this, options.Scenes ?? new SceneCatalog());
+        Input = new InputState();
+        Physics = new PhysicsWorld(this);
+        Navigation = new NavigationSystem(this);
+        Animation = new AnimationSystem(this);
+        Tweens = new TweenSystem(this);
+        Audio = new AudioSystem(this);
+        Effects = new EffectsSystem(this);
+        Ui = new UiSystem(this);
+    }
+
+    public FrameClock Time { get; }
+    public WorldRandom Random { get; }
+    public RoutineScheduler Routines { get; }
+    public SceneManager Scenes { get; }
+    public InputState Input { get; }
+    public PhysicsWorld Physics { get; }
+    public NavigationSystem Navigation { get; }
+    public AnimationSystem Animation { get; }
+    public TweenSystem Tweens { get; }
+    public AudioSystem Audio { get; }
+    public EffectsSystem Effects { get; }
+    public UiSystem Ui { get; }
+
+    /// <summary>True while <see cref="Step"/> runs; scene loads asked for then wait for the end of the frame.</summary>
+    public bool InFrame { get; private set; }
+
+    /// <summary>Called for each component made in a batch, after the whole batch exists and before its creation steps.</summary>
+    public Action<Component>? Injector { get; set; }
+
+    /// <summary>Every object that has not been removed yet, in creation order.</summary>
+    public IReadOnlyList<GameObject> Objects => _objects;
+
+    public GameObject CreateObject(string name)
+    {
+        var gameObject = new GameObject(this, name);
+        _objects.Add(gameObject);
+        return gameObject;
+    }
+
+    /// <summary>
+    /// Builds an object and its children in one go; the creation steps run after <paramref name="build"/> returns,
+    /// so every component can see its siblings and the fields the builder set.
+    /// </summary>
+    public GameObject Spawn(string name, Action<GameObject> build, Vector3 position = default, Quaternion? rotation = null, Transform? parent = null)
+    {
+        BeginCreation();
+        try
+        {
+            var root = CreateObject(name);
+            if (parent != null)
+                root.Transform.SetParent(parent, keepWorldPosition: false);
+            root.Transform.Position = position;
+            root.Transform.Rotation = rotation ?? Quaternion.Identity;
+            build(root);
+            return root;
+        }
+        finally
+        {
+            EndCreation();
+        }
+    }
+
+    public GameObject Instantiate(Prefab prefab, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Spawn(prefab.Name, prefab.Build, position, rotation, parent);
+
+    public GameObject Instantiate(Prefab prefab, Transform parent) =>
+        Spawn(prefab.Name, prefab.Build, parent.Position, parent.Rotation, parent);
+
+    /// <summary>Removes the object and its children at the end of the frame.</summary>
+    public void Destroy(GameObject? gameObject)
+    {
+        if (gameObject is not { IsAlive: true } || gameObject.DestroyRequested)
+            return;
+        gameObject.DestroyRequested = true;
+        _destroyQueue.Add(gameObject);
+    }
+
+    /// <summary>Keeps the object when the scene changes (for run-wide helpers such as the ad routine host).</summary>
+    public void KeepAcrossScenes(GameObject gameObject) => _keptAcrossScenes.Add(gameObject);
+
+    /// <summary>Live components of a kind, on active objects, in creation order.</summary>
+    public void FindAll<T>(List<T> results) where T : class
+    {
+        foreach (var component in _components)
+            if (component is T match && component.IsAlive && component.GameObject.ActiveInHierarchy)
+                results.Add(match);
+    }
+
+    public List<T> FindAll<T>() where T : class
+    {
+        var results = new List<T>();
+        FindAll(results);
+        return results;
+    }
+
+    public T? FindFirst<T>() where T : class
+    {
+        foreach (var component in _components)
+            if (component is T match && component.IsAlive && component.GameObject.ActiveInHierarchy)
+                return match;
+        return null;
+    }
+
+    public bool Any<T>() where T : class => FindFirst<T>() != null;
+
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var gameObject in _objects)
+            if (gameObject.IsAlive && gameObject.Tag == tag && gameObject.ActiveInHierarchy)
+                return gameObject;
+        return null;
+    }
+
+    /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> of real time.</summary>
+    public void Step(float realDeltaSeconds)
+    {
+        InFrame = true;
+        try
+        {
+            Time.Advance(realDeltaSeconds);
+            Input.BeginFrame();
+            RunPendingStarts();
+            Physics.Simulate(Time.DeltaTime);
+            RunUpdates();
+            Routines.Resume();
+            Navigation.Step(Time.DeltaTime);
+            Animation.Step(Time.DeltaTime);
+            Tweens.Step(Time.DeltaTime, Time.UnscaledDeltaTime);
+            Audio.Step(Time.UnscaledDeltaTime);
+            Effects.Step(Time.DeltaTime);
+            RemoveDestroyed();
+        }
+        finally
+        {
+            InFrame = false;
+        }
+        Scenes.ApplyPendingLoad();
+    }
+
+    internal void BeginCreation() => _creationDepth++;
+
+    internal void EndCreation()
+    {
+        if (--_creationDepth > 0)
+            return;
+        var first = 0;
+        while (first < _pendingCreate.Count)
+        {
+            var last = _pendingCreate.Count;
+            if (Injector != null)
+                for (var i = first; i < last; i++)
+                    if (_pendingCreate[i].IsAlive)
+                        Injector(_pendingCreate[i]);
+            for (var i = first; i < last; i++)
+                RunCreate(_pendingCreate[i]);
+            first = last;
+        }
+        _pendingCreate.Clear();
+    }
+
+    internal void ComponentAdded(Component component)
+    {
+        _components.Add(component);
+        _pendingStart.Add(component);
+        if (_creationDepth > 0)
+            _pendingCreate.Add(component);
+        else
+        {
+            Injector?.Invoke(component);
+            RunCreate(component);
+        }
+    }
+
+    private static void RunCreate(Component component)
+    {
+        if (component.Created || !component.IsAlive)
+            return;
+        component.Created = true;
+        component.OnCreate();
+    }
+
+    private void RunPendingStarts()
+    {
+        var count = _pendingStart.Count;
+        var kept = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var component = _pendingStart[i];
+            if (!component.IsAlive || component.Started)
+                continue;
+            if (!component.Enabled || !component.GameObject.ActiveInHierarchy)
+            {
+                _pendingStart[kept++] = component;
+                continue;
+            }
+            component.Started = true;
+            component.OnStart();
+            _updating.Add(component);
+        }
+        // Components added by start steps wait for the next frame, after those that are still inactive.
+        var added = _pendingStart.Count - count;
+        for (var i = 0; i < added; i++)
+            _pendingStart[kept + i] = _pendingStart[count + i];
+        _pendingStart.RemoveRange(kept + added, _pendingStart.Count - kept - added);
+    }
+
+    private void RunUpdates()
+    {
+        var count = _updating.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var component = _updating[i];
+            if (component.Enabled && component.IsAlive && component.GameObject.ActiveInHierarchy)
+                component.OnUpdate();
+        }
+    }
+
+    private void RemoveDestroyed()
+    {
+        for (var i = 0; i < _destroyQueue.Count; i++)
+            Remove(_destroyQueue[i]);
+        _destroyQueue.Clear();
+        if (!_anyRemoved)
+            return;
+        _anyRemoved = false;
+        _components.RemoveAll(static c => !c.IsAlive);
+        _updating.RemoveAll(static c => !c.IsAlive);
+        _pendingStart.RemoveAll(static c => !c.IsAlive);
+        _objects.RemoveAll(static o => !o.IsAlive);
+        _keptAcrossScenes.RemoveWhere(static o => !o.IsAlive);
+    }
+
+    private void Remove(GameObject gameObject)
+    {
+        if (!gameObject.IsAlive)
+            return;
+        for (var i = gameObject.Transform.Children.Count - 1; i >= 0; i--)
+            Remove(gameObject.Transform.Children[i].GameObject);
+        foreach (var component in gameObject.Components)
+            component.OnDestroy();
+        foreach (var component in gameObject.Components)
+            component.OnDetached();
+        gameObject.MarkRemoved();
+        gameObject.Transform.DetachFromParent();
+        _anyRemoved = true;
+    }
+
+    /// <summary>Removes every object of the current scene at once (scene changes only).</summary>
+    internal void ClearScene()
+    {
+        foreach (var gameObject in _objects)
+            if (gameObject.IsAlive && gameObject.Transform.Parent == null && !_keptAcrossScenes.Contains(gameObject))
+                Destroy(gameObject);
+        RemoveDestroyed();
+    }
+}

@@ -1,0 +1,8 @@
+namespace Cannonade.Engine.Input;
+
+public sealed class InputState
+{
+    internal void BeginFrame()
+    {
+    }
+}

@@ -1,0 +1,10 @@
+using Cannonade.Engine.Core;
+
+namespace Cannonade.Engine.UI;
+
+public sealed class UiSystem
+{
+    private readonly World _world;
+
+    internal UiSystem(World world) => _world = world;
+}
