@@ -1,0 +1,7 @@
+namespace Cannonade.Ads.Environment;
+
+/// <summary>Analytics sink for ad revenue.</summary>
+public interface IAdsEventService
+{
+    void AdRevenuePaidEvent(IDataEventAdImpression data, EventsServiceType flags);
+}

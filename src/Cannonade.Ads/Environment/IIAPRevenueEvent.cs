@@ -1,0 +1,7 @@
+namespace Cannonade.Ads.Environment;
+
+/// <summary>Source of purchase events.</summary>
+public interface IIAPRevenueEvent
+{
+    event Action<IDataEventEcommerce> OnPurchasingProductSuccess;
+}
