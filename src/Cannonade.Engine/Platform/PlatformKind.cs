@@ -1,0 +1,8 @@
+namespace Cannonade.Engine.Platform;
+
+public enum PlatformKind
+{
+    Desktop,
+    Android,
+    IPhone,
+}
