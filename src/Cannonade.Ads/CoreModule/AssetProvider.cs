@@ -4,8 +4,9 @@ using System.Text.Json.Serialization;
 namespace Cannonade.Ads.CoreModule;
 
 /// <summary>
-/// Loads the data assets that ship under the resources folder: a resource path "Configs/AdsConfig" is the JSON
-/// file Configs/AdsConfig.json there. Each asset is read once and shared afterwards.
+/// Loads the data assets that ship under the resources folder: the resource path "Configs/AdsConfig" is the JSON
+/// file Configs/AdsConfig.json there. Each asset is read once and shared afterwards, so asset types keep their
+/// data read-only.
 /// </summary>
 public sealed class AssetProvider
 {
@@ -18,6 +19,7 @@ public sealed class AssetProvider
         RespectNullableAnnotations = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
+        // By name only: a number could name no value of the enumeration.
         Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
     };
 
@@ -27,15 +29,17 @@ public sealed class AssetProvider
     public AssetProvider(string resourcesRoot)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(resourcesRoot);
-        _resourcesRoot = resourcesRoot;
+        _resourcesRoot = Path.TrimEndingDirectorySeparator(Path.GetFullPath(resourcesRoot));
     }
 
+    /// <exception cref="ArgumentException">The path is not a relative resource path inside the resources folder.</exception>
     /// <exception cref="FileNotFoundException">No asset file at the path.</exception>
-    /// <exception cref="InvalidDataException">The file is not a valid asset of this type; the message names the file and the field.</exception>
+    /// <exception cref="InvalidDataException">
+    /// The file cannot be read or is not a valid asset of this type; the message names the file and, where the
+    /// parser knows it, the field.
+    /// </exception>
     public T Load<T>(string path) where T : class
     {
-        ArgumentException.ThrowIfNullOrWhiteSpace(path);
-
         if (!_cashedAssets.TryGetValue(typeof(T), out var byPath))
         {
             byPath = new Dictionary<string, List<object>>(StringComparer.Ordinal);
@@ -45,30 +49,55 @@ public sealed class AssetProvider
         if (byPath.TryGetValue(path, out var loaded))
             return (T)loaded[0];
 
-        var asset = Read<T>(FilePathOf(path));
+        var asset = Read<T>(FileOf(path));
         byPath.Add(path, [asset]);
         return asset;
     }
 
-    private string FilePathOf(string path) => Path.Combine(_resourcesRoot, path + FileExtension);
+    private string FileOf(string path)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        var file = Path.GetFullPath(Path.Combine(_resourcesRoot, path + FileExtension));
+        if (Path.IsPathRooted(path) || !file.StartsWith(_resourcesRoot + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            throw new ArgumentException($"\"{path}\" is not a resource path inside {_resourcesRoot}.", nameof(path));
+
+        return file;
+    }
 
     private static T Read<T>(string file) where T : class
     {
-        if (!File.Exists(file))
-            throw new FileNotFoundException($"Data asset '{file}' of type {typeof(T).Name} was not found.", file);
+        Stream stream;
+        try
+        {
+            stream = File.OpenRead(file);
+        }
+        catch (Exception exception) when (exception is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new FileNotFoundException($"Data asset {file} ({typeof(T).Name}) was not found.", file, exception);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidDataException($"Data asset {file} ({typeof(T).Name}) cannot be read: {exception.Message}", exception);
+        }
 
         try
         {
-            using var stream = File.OpenRead(file);
-            return JsonSerializer.Deserialize<T>(stream, SerializerOptions)
-                   ?? throw new InvalidDataException($"Data asset '{file}' holds null instead of a {typeof(T).Name}.");
+            using (stream)
+            {
+                return JsonSerializer.Deserialize<T>(stream, SerializerOptions)
+                       ?? throw new InvalidDataException($"Data asset {file} holds null instead of a {typeof(T).Name}.");
+            }
         }
         catch (JsonException exception)
         {
-            var field = string.IsNullOrEmpty(exception.Path) ? "the document" : $"field '{exception.Path}'";
-            var line = exception.LineNumber is { } lineIndex ? $" (line {lineIndex + 1})" : "";
-            throw new InvalidDataException(
-                $"Data asset '{file}' is malformed at {field}{line}: {exception.Message}", exception);
+            throw new InvalidDataException($"Data asset {file} is malformed{Where(exception)}: {exception.Message}", exception);
         }
+    }
+
+    private static string Where(JsonException exception)
+    {
+        var field = string.IsNullOrEmpty(exception.Path) ? "" : $" at field {exception.Path}";
+        var line = exception.LineNumber is { } lineIndex ? $" (line {lineIndex + 1})" : "";
+        return field + line;
     }
 }
