@@ -90,7 +90,7 @@ public sealed class AssetProvider
         }
         catch (JsonException exception)
         {
-            throw new InvalidDataException($"Data asset {file} is malformed{Where(exception)}: {exception.Message}", exception);
+            throw new InvalidDataException($"Data asset {file} is malformed{Where(exception)}: {Reason(exception)}", exception);
         }
     }
 
@@ -99,5 +99,13 @@ public sealed class AssetProvider
         var field = string.IsNullOrEmpty(exception.Path) ? "" : $" at field {exception.Path}";
         var line = exception.LineNumber is { } lineIndex ? $" (line {lineIndex + 1})" : "";
         return field + line;
+    }
+
+    /// <summary>The parser's words without the position it appends, which <see cref="Where"/> already gives.</summary>
+    private static string Reason(JsonException exception)
+    {
+        var message = exception.Message;
+        var position = message.IndexOf(" Path: ", StringComparison.Ordinal);
+        return position < 0 ? message : message[..position];
     }
 }
