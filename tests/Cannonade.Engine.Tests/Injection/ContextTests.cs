@@ -156,13 +156,18 @@ public sealed class ContextTests
         Assert.Contains(expected, error.Message);
     }
 
+    public sealed class MisconfiguredService
+    {
+        public MisconfiguredService(IClock clock) => throw new InvalidOperationException("Max sdk key is invalid! Key: ");
+    }
+
     [Fact]
-    public void A_failed_build_disposes_the_singles_it_already_made()
+    public void A_failed_build_passes_the_constructors_own_exception_on_and_disposes_the_singles_already_made()
     {
         var error = Assert.Throws<InvalidOperationException>(() => Project(b =>
         {
             b.BindSingle<IClock, Clock>();
-            b.BindSingle<Scoreboard>(_ => throw new InvalidOperationException("Max sdk key is invalid! Key: "));
+            b.BindSingle<MisconfiguredService>();
         }));
 
         Assert.Equal("Max sdk key is invalid! Key: ", error.Message);
