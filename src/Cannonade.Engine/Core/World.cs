@@ -2,9 +2,11 @@ using System.Numerics;
 using Cannonade.Engine.Animation;
 using Cannonade.Engine.Audio;
 using Cannonade.Engine.Effects;
+using Cannonade.Engine.Injection;
 using Cannonade.Engine.Input;
 using Cannonade.Engine.Navigation;
 using Cannonade.Engine.Physics;
+using Cannonade.Engine.Platform;
 using Cannonade.Engine.Scenes;
 using Cannonade.Engine.Tweens;
 using Cannonade.Engine.UI;
@@ -31,12 +33,17 @@ public sealed class World
     private readonly HashSet<GameObject> _keptAcrossScenes = new();
     private int _creationDepth;
     private bool _anyRemoved;
+    private ProjectContext? _project;
 
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();
         Time = new FrameClock();
         Random = new WorldRandom(options.Seed);
+        Log = options.Log ?? new MemoryLog();
+        Preferences = options.Preferences ?? new PreferenceStore();
+        Assets = options.Assets ?? new DataAssets();
+        Application = options.Application ?? new ApplicationServices();
         Routines = new RoutineScheduler(Time);
         Scenes = new SceneManager(this, options.Scenes ?? new SceneCatalog());
         Input = new InputState();
@@ -51,6 +58,10 @@ public sealed class World
 
     public FrameClock Time { get; }
     public WorldRandom Random { get; }
+    public ILog Log { get; }
+    public PreferenceStore Preferences { get; }
+    public DataAssets Assets { get; }
+    public ApplicationServices Application { get; }
     public RoutineScheduler Routines { get; }
     public SceneManager Scenes { get; }
     public InputState Input { get; }
@@ -61,6 +72,21 @@ public sealed class World
     public AudioSystem Audio { get; }
     public EffectsSystem Effects { get; }
     public UiSystem Ui { get; }
+
+    /// <summary>The context built once per run; an empty one (offering the world and its services) unless installed.</summary>
+    public ProjectContext Project => _project ??= ProjectContext.Build(new WorldInstaller(this));
+
+    /// <summary>The context of the current scene, built with it from the scene's installers.</summary>
+    public SceneContext? SceneContext { get; internal set; }
+
+    /// <summary>Builds the project context from <paramref name="installers"/>; once per world, before the first scene.</summary>
+    public ProjectContext InstallProject(params IInstaller[] installers)
+    {
+        if (_project != null)
+            throw new InvalidOperationException("The project context of this world is already built.");
+        _project = ProjectContext.Build([new WorldInstaller(this), .. installers]);
+        return _project;
+    }
 
     /// <summary>True while <see cref="Step"/> runs; scene loads asked for then wait for the end of the frame.</summary>
     public bool InFrame { get; private set; }
@@ -177,6 +203,9 @@ public sealed class World
         }
         Scenes.ApplyPendingLoad();
     }
+
+    /// <summary>Components of the creation batch under way whose creation steps have not run yet.</summary>
+    internal IReadOnlyList<Component> PendingCreations => _pendingCreate;
 
     internal void BeginCreation() => _creationDepth++;
 

@@ -1,8 +1,12 @@
 using Cannonade.Engine.Core;
+using Cannonade.Engine.Injection;
 
 namespace Cannonade.Engine.Scenes;
 
-/// <summary>What a scene's build function gets: the world to create the scene's objects in.</summary>
+/// <summary>
+/// What a scene's build function gets: the world to create the scene's objects in, and a place for installers
+/// that are not scene components (those that are, <see cref="ComponentInstaller"/>s, are found by themselves).
+/// </summary>
 public sealed class SceneBuilder
 {
     internal SceneBuilder(World world, string name)
@@ -13,4 +17,7 @@ public sealed class SceneBuilder
 
     public World World { get; }
     public string Name { get; }
+    internal List<IInstaller> Installers { get; } = new();
+
+    public void AddInstaller(IInstaller installer) => Installers.Add(installer);
 }

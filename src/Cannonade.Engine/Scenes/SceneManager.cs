@@ -1,8 +1,13 @@
 using Cannonade.Engine.Core;
+using Cannonade.Engine.Injection;
 
 namespace Cannonade.Engine.Scenes;
 
-/// <summary>Loads scenes by name; a load asked for during a frame replaces the scene at the end of that frame.</summary>
+/// <summary>
+/// Loads scenes by name; a load asked for during a frame replaces the scene at the end of that frame. A scene is
+/// built, then its context is built from its installers, then its components get their dependencies, and only then
+/// do their creation steps run.
+/// </summary>
 public sealed class SceneManager
 {
     private readonly World _world;
@@ -39,12 +44,23 @@ public sealed class SceneManager
         var name = _pending;
         _pending = null;
         _world.ClearScene();
+        _world.SceneContext?.Dispose();
+        _world.SceneContext = null;
+        _world.Injector = null;
         ActiveScene = name;
         LoadCount++;
         _world.BeginCreation();
         try
         {
-            Catalog.Get(name)(new SceneBuilder(_world, name));
+            var builder = new SceneBuilder(_world, name);
+            Catalog.Get(name)(builder);
+            var installers = builder.Installers;
+            foreach (var component in _world.PendingCreations)
+                if (component is IInstaller installer)
+                    installers.Add(installer);
+            var context = SceneContext.Build(_world.Project, installers);
+            _world.SceneContext = context;
+            _world.Injector = context.Inject;
         }
         finally
         {
