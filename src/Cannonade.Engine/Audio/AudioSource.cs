@@ -1,0 +1,129 @@
+using Cannonade.Engine.Core;
+
+namespace Cannonade.Engine.Audio;
+
+/// <summary>
+/// Plays its clip, one at a time, plus any number of overlapping one-shots. Playback follows real time, like
+/// the sound card: a paused game (time scale 0) does not hold a sound back.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    private readonly List<OneShot> _oneShots = new(4);
+    private float _volume = 1f;
+    private AudioVoice _voice;
+    private AudioClip? _playingClip;
+
+    public AudioClip? Clip { get; set; }
+
+    /// <summary>0 … 1; values outside are clamped.</summary>
+    public float Volume
+    {
+        get => _volume;
+        set
+        {
+            _volume = AudioSystem.ClampVolume(value);
+            ApplyVolumes();
+        }
+    }
+
+    /// <summary>The clip starts over when it ends, until stopped; one-shots never loop.</summary>
+    public bool Loop { get; set; }
+
+    /// <summary>True while the clip started by <see cref="Play"/> is playing; one-shots do not count.</summary>
+    public bool IsPlaying => _playingClip != null;
+
+    /// <summary>Seconds into the clip started by <see cref="Play"/>.</summary>
+    public float Time { get; private set; }
+
+    /// <summary>One-shots still sounding.</summary>
+    public int OneShotCount => _oneShots.Count;
+
+    internal bool InActiveList { get; set; }
+
+    /// <summary>Plays <see cref="Clip"/> from the beginning, cutting off the clip if it is already playing. Without a clip nothing plays.</summary>
+    public void Play()
+    {
+        StopClip();
+        if (Clip == null)
+            return;
+        var audio = World.Audio;
+        _playingClip = Clip;
+        Time = 0;
+        _voice = audio.Backend.Play(Clip, _volume * audio.MasterGain, Loop);
+        audio.Track(this);
+    }
+
+    /// <summary>Plays <paramref name="clip"/> once over whatever is playing; <paramref name="volumeScale"/> multiplies the source's volume.</summary>
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        var scale = AudioSystem.ClampVolume(volumeScale);
+        var audio = World.Audio;
+        var voice = audio.Backend.Play(clip, _volume * scale * audio.MasterGain, loop: false);
+        _oneShots.Add(new OneShot(voice, scale, clip.Length));
+        audio.Track(this);
+    }
+
+    /// <summary>Stops the clip and every one-shot of this source.</summary>
+    public void Stop()
+    {
+        StopClip();
+        var backend = World.Audio.Backend;
+        foreach (var oneShot in _oneShots)
+            backend.Stop(oneShot.Voice);
+        _oneShots.Clear();
+    }
+
+    /// <summary>Moves playback on; false once nothing of this source sounds any more.</summary>
+    internal bool Advance(float realDeltaTime)
+    {
+        if (_playingClip != null)
+        {
+            Time += realDeltaTime;
+            if (Time >= _playingClip.Length)
+            {
+                if (Loop && _playingClip.Length > 0)
+                    Time %= _playingClip.Length;
+                else
+                {
+                    _playingClip = null;
+                    Time = 0;
+                }
+            }
+        }
+        for (var i = _oneShots.Count - 1; i >= 0; i--)
+        {
+            var oneShot = _oneShots[i];
+            oneShot.Remaining -= realDeltaTime;
+            if (oneShot.Remaining <= 0)
+                _oneShots.RemoveAt(i);
+            else
+                _oneShots[i] = oneShot;
+        }
+        return _playingClip != null || _oneShots.Count > 0;
+    }
+
+    internal void ApplyVolumes()
+    {
+        if (!InActiveList)
+            return;
+        var audio = World.Audio;
+        if (_playingClip != null)
+            audio.Backend.SetVolume(_voice, _volume * audio.MasterGain);
+        foreach (var oneShot in _oneShots)
+            audio.Backend.SetVolume(oneShot.Voice, _volume * oneShot.Scale * audio.MasterGain);
+    }
+
+    internal override void OnDetached() => Stop();
+
+    private void StopClip()
+    {
+        if (_playingClip == null)
+            return;
+        World.Audio.Backend.Stop(_voice);
+        _playingClip = null;
+        Time = 0;
+    }
+
+    private record struct OneShot(AudioVoice Voice, float Scale, float Remaining);
+}

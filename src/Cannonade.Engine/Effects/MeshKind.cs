@@ -1,0 +1,12 @@
+namespace Cannonade.Engine.Effects;
+
+/// <summary>The primitive shapes the backend can draw.</summary>
+public enum MeshKind
+{
+    Box,
+    Sphere,
+    Cylinder,
+    Capsule,
+    Plane,
+    Cone,
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+
+namespace Cannonade.Engine.Effects;
+
+/// <summary>A primitive shape drawn at its object's transform, coloured by a shared material.</summary>
+public sealed class MeshRenderer : Renderer
+{
+    private Material? _sharedMaterial;
+
+    public MeshKind Mesh { get; set; } = MeshKind.Box;
+
+    /// <summary>Extent along the object's local axes before its scale: width, height, depth.</summary>
+    public Vector3 Size { get; set; } = Vector3.One;
+
+    /// <summary>Centre of the shape in the object's local space.</summary>
+    public Vector3 Offset { get; set; }
+
+    /// <summary>Shared with every renderer given the same instance; changing its colour recolours them all.</summary>
+    /// <remarks>Until one is given, the world's default white material.</remarks>
+    public Material SharedMaterial
+    {
+        get => _sharedMaterial ??= World.Effects.DefaultMaterial;
+        set => _sharedMaterial = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    internal override void OnAttached() => World.Effects.MeshRenderers.Add(this);
+
+    internal override void OnDetached() => World.Effects.MeshRenderers.Remove(this);
+}

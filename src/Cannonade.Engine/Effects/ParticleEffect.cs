@@ -1,0 +1,102 @@
+using System.Numerics;
+
+namespace Cannonade.Engine.Effects;
+
+/// <summary>
+/// A burst or stream of puffs at its object. The model keeps only time and settings; the backend draws the
+/// puffs from <see cref="Seed"/>, <see cref="Elapsed"/> and the settings, so the same play looks the same on
+/// every frame it is drawn. Runs on game time: a paused game freezes it.
+/// </summary>
+public sealed class ParticleEffect : Renderer
+{
+    private float _duration = 1f;
+
+    /// <summary>Seconds one play lasts; a looping effect starts over after it.</summary>
+    public float Duration
+    {
+        get => _duration;
+        set
+        {
+            if (!(value > 0) || float.IsInfinity(value))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A particle effect lasts a finite, positive time.");
+            _duration = value;
+        }
+    }
+
+    public bool Loop { get; set; }
+
+    /// <summary>Starts playing when the object first becomes active and starts.</summary>
+    public bool PlayOnStart { get; set; }
+
+    /// <summary>Look of the puffs, for the backend: "Smoke", "Dust", "Explosion", "Sparks" …</summary>
+    public string Style { get; set; } = "Smoke";
+
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Puffs emitted over one play.</summary>
+    public int EmissionCount { get; set; } = 12;
+
+    /// <summary>Diameter of a puff when it is emitted, in world units.</summary>
+    public float StartSize { get; set; } = 0.5f;
+
+    /// <summary>Speed at which puffs drift outwards, in world units per second.</summary>
+    public float Speed { get; set; } = 1f;
+
+    /// <summary>Offset of the emitter from the object's origin, in its local space.</summary>
+    public Vector3 Offset { get; set; }
+
+    public bool IsPlaying { get; private set; }
+
+    /// <summary>Seconds since the current play (or the current loop) began.</summary>
+    public float Elapsed { get; private set; }
+
+    public float NormalizedTime => Elapsed / _duration;
+
+    /// <summary>Changes with every play so that successive bursts differ; drawn from the effects system, not the game's random source.</summary>
+    public int Seed { get; private set; }
+
+    /// <summary>Starts a play; an effect that is already playing goes on undisturbed.</summary>
+    public void Play()
+    {
+        if (IsPlaying)
+            return;
+        Restart();
+    }
+
+    /// <summary>Starts a fresh play even if one is running.</summary>
+    public void Restart()
+    {
+        IsPlaying = true;
+        Elapsed = 0;
+        Seed = World.Effects.NextSeed();
+    }
+
+    public void Stop()
+    {
+        IsPlaying = false;
+        Elapsed = 0;
+    }
+
+    protected internal override void OnStart()
+    {
+        if (PlayOnStart)
+            Play();
+    }
+
+    internal void Advance(float deltaTime)
+    {
+        if (!IsPlaying)
+            return;
+        Elapsed += deltaTime;
+        if (Elapsed < _duration)
+            return;
+        if (Loop)
+            Elapsed %= _duration;
+        else
+            Stop();
+    }
+
+    internal override void OnAttached() => World.Effects.ParticleEffects.Add(this);
+
+    internal override void OnDetached() => World.Effects.ParticleEffects.Remove(this);
+}

@@ -1,0 +1,28 @@
+using System.Numerics;
+
+namespace Cannonade.Engine.Input;
+
+/// <summary>Input set by a test between frames; the world sees it at the start of the next frame.</summary>
+public sealed class ScriptedInputSource : IInputSource
+{
+    private readonly bool[] _keys = new bool[InputState.KeyCount];
+
+    public bool IsPointerDown { get; set; }
+    public Vector2 PointerPosition { get; set; }
+
+    public bool IsKeyDown(Key key) => _keys[InputState.KeyIndex(key)];
+
+    public void PressPointer(Vector2 position)
+    {
+        PointerPosition = position;
+        IsPointerDown = true;
+    }
+
+    public void MovePointer(Vector2 position) => PointerPosition = position;
+
+    public void ReleasePointer() => IsPointerDown = false;
+
+    public void PressKey(Key key) => _keys[InputState.KeyIndex(key)] = true;
+
+    public void ReleaseKey(Key key) => _keys[InputState.KeyIndex(key)] = false;
+}
