@@ -18,7 +18,7 @@ namespace Cannonade.Engine.Core;
 /// tests can run many side by side.
 /// </summary>
 /// <remarks>
-/// Frame order: input is read; pending start steps run; physics advances in fixed steps and raises trigger
+/// Frame order: input is read and the UI hit-tests the pointer; pending start steps run; physics advances in fixed steps and raises trigger
 /// callbacks; per-frame steps run; routines resume; navigation, animation, tweens and effects advance; removed
 /// objects are dropped; a requested scene change is applied. The backend draws after that.
 /// </remarks>
@@ -186,6 +186,7 @@ public sealed class World
         {
             Time.Advance(realDeltaSeconds);
             Input.BeginFrame();
+            Ui.ProcessPointer();
             RunPendingStarts();
             Physics.Simulate(Time.DeltaTime);
             RunUpdates();

@@ -1,10 +1,187 @@
+using System.Numerics;
 using Cannonade.Engine.Core;
 
 namespace Cannonade.Engine.UI;
 
+/// <summary>
+/// The screen, its safe area and the world's canvases. At the start of each frame, right after input is read,
+/// it hit-tests the pointer against the interface: the topmost target under the pointer (the last one drawn)
+/// takes a press; a button clicks when the press and the release both land on it; a joystick follows a drag
+/// that began on it. Scripts can then tell a UI touch from a field touch.
+/// </summary>
 public sealed class UiSystem
 {
     private readonly World _world;
+    private readonly List<Canvas> _canvases = new(4);
+    private readonly List<RectTransform> _drawOrder = new(128);
+    private Rect? _safeAreaOverride;
+    private bool _gestureOnUi;
 
     internal UiSystem(World world) => _world = world;
+
+    /// <summary>The window in pixels; the backend sets it when the window opens or changes size.</summary>
+    public Rect ScreenRect { get; private set; } = new(0, 0, 1080, 1920);
+
+    /// <summary>The part of the screen free of notches and rounded corners: the whole window on a desktop.</summary>
+    public Rect SafeArea => _safeAreaOverride ?? ScreenRect;
+
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>The pointer is over a UI target this frame.</summary>
+    public bool IsPointerOverUi { get; private set; }
+
+    /// <summary>The current press (or the release that ends it) began on the UI, so it is not a touch of the field.</summary>
+    public bool PointerConsumedByUi { get; private set; }
+
+    /// <summary>The button or joystick under the pointer, if any.</summary>
+    public Component? Hovered { get; private set; }
+
+    /// <summary>The button or joystick the current press began on, until the release.</summary>
+    public Component? Pressed { get; private set; }
+
+    public void SetScreenSize(int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        ScreenRect = new Rect(0, 0, width, height);
+    }
+
+    /// <summary>Overrides the safe area (for tests and simulated phones); it must lie within the screen.</summary>
+    public void SetSafeArea(Rect area)
+    {
+        var screen = ScreenRect;
+        if (!(area.Width >= 0 && area.Height >= 0 && area.X >= 0 && area.Y >= 0 && area.XMax <= screen.XMax && area.YMax <= screen.YMax))
+            throw new ArgumentOutOfRangeException(nameof(area), area, $"The safe area must lie within the screen {screen}.");
+        _safeAreaOverride = area;
+    }
+
+    public void ResetSafeArea() => _safeAreaOverride = null;
+
+    /// <summary>
+    /// Fills <paramref name="results"/> with the rectangles to draw, back to front: canvases in creation order,
+    /// each depth first in hierarchy order, parents before children. Inactive objects and everything below them
+    /// are left out.
+    /// </summary>
+    public void CollectDrawOrder(List<RectTransform> results)
+    {
+        results.Clear();
+        foreach (var canvas in _canvases)
+            if (canvas.IsAlive && canvas.GameObject.ActiveInHierarchy && !HasCanvasAbove(canvas.Transform))
+                Collect(canvas.Transform, results);
+    }
+
+    /// <summary>The topmost pointer target at <paramref name="point"/> (pixels), if any.</summary>
+    public RectTransform? Raycast(Vector2 point)
+    {
+        CollectDrawOrder(_drawOrder);
+        return RaycastDrawn(point);
+    }
+
+    internal void AddCanvas(Canvas canvas) => _canvases.Add(canvas);
+
+    internal void RemoveCanvas(Canvas canvas) => _canvases.Remove(canvas);
+
+    internal void ProcessPointer()
+    {
+        var input = _world.Input;
+        var pointer = input.PointerPosition;
+        CollectDrawOrder(_drawOrder);
+        var hit = RaycastDrawn(pointer);
+        IsPointerOverUi = hit != null;
+        Hovered = hit == null ? null : HandlerOf(hit.Transform);
+
+        if (input.PointerPressed)
+        {
+            _gestureOnUi = hit != null;
+            Pressed = Hovered;
+            if (Pressed is Joystick joystick)
+                joystick.BeginDrag(pointer);
+        }
+
+        if (Pressed != null && !IsUsable(Pressed))
+            Cancel();
+
+        if (Pressed is Joystick dragged)
+        {
+            if (input.PointerHeld)
+                dragged.Drag(pointer);
+            else
+                dragged.EndDrag();
+        }
+
+        PointerConsumedByUi = _gestureOnUi && (input.PointerHeld || input.PointerReleased);
+
+        if (input.PointerReleased)
+        {
+            var released = Pressed;
+            Pressed = null;
+            _gestureOnUi = false;
+            if (released is Button { Interactable: true } button && Hovered == button)
+                button.OnClick.Invoke();
+        }
+    }
+
+    private void Cancel()
+    {
+        if (Pressed is Joystick joystick)
+            joystick.EndDrag();
+        Pressed = null;
+    }
+
+    private RectTransform? RaycastDrawn(Vector2 point)
+    {
+        for (var i = _drawOrder.Count - 1; i >= 0; i--)
+        {
+            var rect = _drawOrder[i];
+            if (IsTarget(rect.GameObject) && rect.PixelRect.Contains(point))
+                return rect;
+        }
+        return null;
+    }
+
+    private static bool IsTarget(GameObject gameObject)
+    {
+        foreach (var component in gameObject.Components)
+            if (component.Enabled && component is Button or Joystick or Graphic { RaycastTarget: true })
+                return true;
+        return false;
+    }
+
+    /// <summary>The button or joystick on the hit object or its nearest ancestor below the canvas: a press on a button's icon presses the button.</summary>
+    private static Component? HandlerOf(Transform hit)
+    {
+        for (var t = hit; t != null; t = t.Parent)
+        {
+            var gameObject = t.GameObject;
+            foreach (var component in gameObject.Components)
+                if (component.Enabled && component is Button or Joystick)
+                    return component;
+            if (gameObject.GetComponent<Canvas>() != null)
+                break;
+        }
+        return null;
+    }
+
+    private static bool IsUsable(Component component) =>
+        component.IsAlive && component.Enabled && component.GameObject.ActiveInHierarchy;
+
+    private static bool HasCanvasAbove(Transform transform)
+    {
+        for (var t = transform.Parent; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<Canvas>() != null)
+                return true;
+        return false;
+    }
+
+    private static void Collect(Transform transform, List<RectTransform> results)
+    {
+        var gameObject = transform.GameObject;
+        if (!gameObject.ActiveSelf || !gameObject.IsAlive)
+            return;
+        if (gameObject.GetComponent<RectTransform>() is { } rect)
+            results.Add(rect);
+        var children = transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            Collect(children[i], results);
+    }
 }

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Cannonade.Engine.Core;
+
+namespace Cannonade.Engine.UI;
+
+/// <summary>
+/// Places a UI object inside its parent's rectangle (the nearest ancestor with a rectangle, or the canvas).
+/// Anchors are fractions of the parent, (0, 0) its top-left and (1, 1) its bottom-right corner; the offsets
+/// move this rectangle's corners from the anchor points in layout units, which the canvas scales to pixels.
+/// </summary>
+public sealed class RectTransform : Component
+{
+    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+
+    /// <summary>The point of the rectangle that <see cref="AnchoredPosition"/> places, as a fraction of its size.</summary>
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+
+    /// <summary>Top-left corner relative to the <see cref="AnchorMin"/> point.</summary>
+    public Vector2 OffsetMin { get; set; }
+
+    /// <summary>Bottom-right corner relative to the <see cref="AnchorMax"/> point.</summary>
+    public Vector2 OffsetMax { get; set; }
+
+    /// <summary>Size beyond the span between the anchors; the plain size when both anchors coincide.</summary>
+    public Vector2 SizeDelta
+    {
+        get => OffsetMax - OffsetMin;
+        set
+        {
+            var position = AnchoredPosition;
+            OffsetMin = position - value * Pivot;
+            OffsetMax = position + value * (Vector2.One - Pivot);
+        }
+    }
+
+    /// <summary>Pivot's position relative to the anchors' reference point (between them, at the pivot fraction).</summary>
+    public Vector2 AnchoredPosition
+    {
+        get => OffsetMin + SizeDelta * Pivot;
+        set
+        {
+            var size = SizeDelta;
+            OffsetMin = value - size * Pivot;
+            OffsetMax = OffsetMin + size;
+        }
+    }
+
+    /// <summary>Fills the parent's rectangle exactly.</summary>
+    public void Stretch()
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        OffsetMin = Vector2.Zero;
+        OffsetMax = Vector2.Zero;
+    }
+
+    /// <summary>Where the rectangle lies on screen this moment, in pixels.</summary>
+    public Rect PixelRect
+    {
+        get
+        {
+            var canvas = GameObject.GetComponent<Canvas>();
+            if (canvas != null)
+                return canvas.PixelRect;
+            var parent = ParentRect(out var scale);
+            var min = parent.Min + AnchorMin * parent.Size + OffsetMin * scale;
+            var max = parent.Min + AnchorMax * parent.Size + OffsetMax * scale;
+            return Rect.FromMinMax(min, max);
+        }
+    }
+
+    /// <summary>Pixels per layout unit: the scale of the canvas this object lies on, or 1 off any canvas.</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            for (var t = Transform; t != null; t = t.Parent)
+                if (t.GameObject.GetComponent<Canvas>() is { } canvas)
+                    return canvas.ScaleFactor;
+            return 1f;
+        }
+    }
+
+    private Rect ParentRect(out float scale)
+    {
+        scale = ScaleFactor;
+        for (var t = Transform.Parent; t != null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Canvas>() is { } canvas)
+                return canvas.PixelRect;
+            if (t.GameObject.GetComponent<RectTransform>() is { } rect)
+                return rect.PixelRect;
+        }
+        return World.Ui.ScreenRect;
+    }
+}

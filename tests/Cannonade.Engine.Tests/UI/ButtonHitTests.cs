@@ -1,0 +1,99 @@
+using Cannonade.Engine.UI;
+
+namespace Cannonade.Engine.Tests.UI;
+
+public class ButtonHitTests
+{
+    [Fact]
+    public void A_click_needs_press_and_release_over_the_same_button()
+    {
+        var ui = new UiFixture();
+        var left = ui.AddButton("left", 0, 0, 100, 100);
+        var right = ui.AddButton("right", 200, 0, 100, 100);
+        var clicks = new List<string>();
+        left.OnClick.AddListener(() => clicks.Add("left"));
+        right.OnClick.AddListener(() => clicks.Add("right"));
+
+        ui.Tap(50, 50);
+        Assert.Equal(new[] { "left" }, clicks);
+
+        ui.Press(50, 50);
+        Assert.True(left.IsPressed);
+        ui.Move(250, 50);
+        Assert.False(left.IsPressed);
+        ui.Release();
+        Assert.Equal(new[] { "left" }, clicks);
+
+        ui.Press(50, 50);
+        ui.Move(400, 400);
+        ui.Move(60, 60);
+        ui.Release();
+        Assert.Equal(new[] { "left", "left" }, clicks);
+    }
+
+    [Fact]
+    public void The_last_drawn_button_wins_and_a_disabled_or_hidden_one_never_clicks()
+    {
+        var ui = new UiFixture();
+        var below = ui.AddButton("below", 0, 0, 200, 200);
+        var panel = UiFixture.Place(ui.CanvasObject, "panel", 0, 0, 1080, 1920).GameObject;
+        var above = ui.AddButton("above", 50, 50, 100, 100, panel);
+        var clicks = new List<string>();
+        below.OnClick.AddListener(() => clicks.Add("below"));
+        above.OnClick.AddListener(() => clicks.Add("above"));
+
+        ui.Tap(100, 100);
+        ui.Tap(180, 180);
+        Assert.Equal(new[] { "above", "below" }, clicks);
+
+        above.Interactable = false;
+        ui.Tap(100, 100);
+        Assert.Equal(ButtonState.Disabled, above.State);
+
+        panel.SetActive(false);
+        ui.Tap(100, 100);
+        Assert.Equal(new[] { "above", "below", "below" }, clicks);
+    }
+
+    [Fact]
+    public void A_press_on_the_interface_is_consumed_until_its_release_and_a_field_touch_is_not()
+    {
+        var ui = new UiFixture();
+        ui.AddButton("skip", 0, 0, 100, 100);
+        var labelRect = UiFixture.Place(ui.CanvasObject, "label", 500, 500, 200, 50);
+        labelRect.GameObject.AddComponent<Label>().Text = "Wave 1";
+
+        ui.Press(50, 50);
+        Assert.True(ui.World.Ui.PointerConsumedByUi && ui.World.Ui.IsPointerOverUi);
+        ui.Move(700, 1500);
+        Assert.True(ui.World.Ui.PointerConsumedByUi);
+        Assert.False(ui.World.Ui.IsPointerOverUi);
+        ui.Release();
+        Assert.True(ui.World.Ui.PointerConsumedByUi);
+
+        ui.Press(600, 520);
+        Assert.False(ui.World.Ui.PointerConsumedByUi);
+        ui.Release();
+        Assert.False(ui.World.Ui.PointerConsumedByUi);
+    }
+
+    [Fact]
+    public void A_press_on_a_buttons_icon_presses_the_button_and_a_click_can_destroy_it()
+    {
+        var ui = new UiFixture();
+        var button = ui.AddButton("next", 100, 100, 300, 100);
+        UiFixture.Place(button.GameObject, "icon", 10, 10, 50, 50).GameObject.AddComponent<Image>();
+        var clicks = 0;
+        button.OnClick.AddListener(() =>
+        {
+            clicks++;
+            ui.World.Destroy(button.GameObject);
+        });
+
+        ui.Tap(120, 120);
+        ui.Tap(120, 120);
+
+        Assert.Equal(1, clicks);
+        Assert.False(button.IsAlive);
+    }
+}
