@@ -1,0 +1,101 @@
+using System.Globalization;
+using Cannonade.Engine.Core;
+using Cannonade.Engine.Platform;
+using Cannonade.Engine.Scenes;
+using Cannonade.Game.Core;
+using Cannonade.Game.Levels;
+
+namespace Cannonade.Game;
+
+/// <summary>What a run of the game is made with; every value has a default fit for play.</summary>
+public sealed class GameOptions
+{
+    /// <summary>Folder of the saved progress; the user's data folder when not given.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Folder holding Data/ and Scenes/; the Resources folder next to the game when not given.</summary>
+    public string? ResourcesRoot { get; init; }
+
+    public int Seed { get; init; } = 1;
+
+    /// <summary>The run's error log; standard error when not given.</summary>
+    public ILog? Log { get; init; }
+
+    public ApplicationServices? Application { get; init; }
+}
+
+/// <summary>
+/// Makes the game's world: the "Entry" scene and one "Level_N" scene for every Resources/Scenes/Level_N.json,
+/// with the saved progress kept in the preference store under the data folder.
+/// </summary>
+/// <example>
+/// <code>
+/// var world = GameSetup.CreateWorld(new GameOptions { DataDir = dir, Seed = 7 });
+/// world.Scenes.Load(GameSetup.EntryScene);   // opens the saved level
+/// </code>
+/// </example>
+/// <remarks>
+/// The saved level is class-wide state, so the world made last is the one whose store it reads and writes.
+/// Each level's layout and balance record are read when its scene loads; a level that cannot be read or played
+/// fails there with an <see cref="AssetLoadException"/> naming the file and the value at fault.
+/// </remarks>
+public static class GameSetup
+{
+    public const string EntryScene = EntrySceneBuilder.SceneName;
+    public const string ScenesFolder = "Scenes";
+
+    public static World CreateWorld(GameOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var log = options.Log ?? new Log();
+        var assets = new DataAssets(options.ResourcesRoot);
+        var catalog = new SceneCatalog().Add(EntryScene, EntrySceneBuilder.Build);
+        foreach (var level in LevelNumbers(assets))
+        {
+            var resourcePath = $"{ScenesFolder}/{LevelScenes.NameOf(level)}";
+            catalog.Add(LevelScenes.NameOf(level), scene => BuildLevel(scene, resourcePath));
+        }
+        var world = new World(new WorldOptions
+        {
+            Seed = options.Seed,
+            Scenes = catalog,
+            Log = log,
+            Assets = assets,
+            Preferences = new PreferenceStore(DataFolder.Resolve(options.DataDir), log),
+            Application = options.Application,
+        });
+        SaveController.Bind(world.Preferences);
+        return world;
+    }
+
+    /// <summary>The level numbers that have a layout file: 1 and up, without a gap.</summary>
+    public static IReadOnlyList<int> LevelNumbers(DataAssets assets)
+    {
+        var folder = Path.Combine(assets.Root, ScenesFolder);
+        var found = Directory.Exists(folder)
+            ? Directory.EnumerateFiles(folder, LevelScenes.Prefix + "*" + DataAssets.FileExtension)
+                .Select(file => Path.GetFileNameWithoutExtension(file)[LevelScenes.Prefix.Length..])
+                .Select(number => int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 0)
+                .Where(n => n > 0)
+                .Order()
+                .ToList()
+            : [];
+        if (found.Count == 0)
+            throw new AssetLoadException($"{ScenesFolder}/{LevelScenes.NameOf(1)}", $"There is no level layout in {folder}.");
+        for (var i = 0; i < found.Count; i++)
+        {
+            if (found[i] != i + 1)
+                throw new AssetLoadException($"{ScenesFolder}/{LevelScenes.NameOf(i + 1)}",
+                    $"Level {i + 1} is missing from {folder}: levels are numbered from 1 without a gap.");
+        }
+        return found;
+    }
+
+    private static void BuildLevel(SceneBuilder scene, string resourcePath)
+    {
+        var assets = scene.World.Assets;
+        var level = assets.Load<LevelData>(resourcePath);
+        level.Validate(resourcePath);
+        LevelSceneBuilder.Build(scene, level, assets.Load<ScriptableData>(level.Balance));
+    }
+}

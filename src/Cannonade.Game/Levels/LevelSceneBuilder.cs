@@ -1,0 +1,94 @@
+using Cannonade.Engine.Core;
+using Cannonade.Engine.Scenes;
+using Cannonade.Game.Core;
+
+namespace Cannonade.Game.Levels;
+
+/// <summary>
+/// Builds a level scene from its layout and balance record plus the code prefabs, one part per step. Every
+/// object is made inside the scene's creation batch, so no creation step runs before the whole scene exists
+/// and each step may wire references to objects of an earlier one.
+/// </summary>
+public sealed class LevelSceneBuilder
+{
+    private readonly World _world;
+    private readonly LevelData _level;
+    private readonly ScriptableData _balance;
+
+    private GameObject _cannon = null!;
+
+    private LevelSceneBuilder(SceneBuilder scene, LevelData level, ScriptableData balance)
+    {
+        _world = scene.World;
+        _level = level;
+        _balance = balance;
+    }
+
+    public static void Build(SceneBuilder scene, LevelData level, ScriptableData balance) =>
+        new LevelSceneBuilder(scene, level, balance).Build();
+
+    private void Build()
+    {
+        BuildCamera();
+        BuildField();
+        BuildCannon();
+        BuildController();
+        BuildSpawners();
+    }
+
+    private void BuildCamera()
+    {
+        var camera = Place("Main Camera", _level.Camera.Position);
+        camera.Tag = "MainCamera";
+        camera.Transform.LookAt(_level.Camera.Target);
+    }
+
+    private void BuildField()
+    {
+        var ground = Place("Ground", _level.Field.Center);
+        ground.Transform.LocalScale = new(_level.Field.Width, 1, _level.Field.Length);
+        for (var i = 0; i < _level.Obstacles.Count; i++)
+        {
+            var data = _level.Obstacles[i];
+            var obstacle = Place($"Obstacle {i + 1}", data.Center);
+            obstacle.Transform.EulerAngles = new(0, data.Yaw, 0);
+            obstacle.Transform.LocalScale = data.Size;
+        }
+    }
+
+    private void BuildCannon()
+    {
+        _cannon = Place("Cannon", _level.Cannon.Position);
+        _cannon.Tag = "Cannon";
+        var cannonPoint = _cannon.CreateChild("CannonPoint");
+        cannonPoint.Transform.Position = _level.Cannon.Point;
+    }
+
+    private void BuildController()
+    {
+        var holder = _world.CreateObject("GameController");
+        holder.AddComponent(new GameController
+        {
+            Data = _balance,
+            CannonPosition = _cannon.Transform,
+        });
+        holder.AddComponent<GameControllerInstaller>();
+    }
+
+    private void BuildSpawners()
+    {
+        Place("AllySpawner", _level.AllySpawner.Position);
+        var enemySpawner = _world.CreateObject("EnemySpawner");
+        var firstStart = enemySpawner.CreateChild("FirstStart");
+        firstStart.Transform.Position = _level.EnemySpawner.FirstStart;
+        var secondStart = enemySpawner.CreateChild("SecondStart");
+        secondStart.Transform.Position = _level.EnemySpawner.SecondStart;
+    }
+
+    private GameObject Place(string name, System.Numerics.Vector3 position)
+    {
+        var gameObject = _world.CreateObject(name);
+        gameObject.Transform.Position = position;
+        return gameObject;
+    }
+}
