@@ -1,14 +1,321 @@
+using System.Numerics;
 using Cannonade.Engine.Core;
 
 namespace Cannonade.Engine.Navigation;
 
+/// <summary>
+/// Moves every active agent once per frame: plans the paths whose destination changed (a straight line when it is
+/// clear, grid A* otherwise, a few searches per frame at most), steers along them, pushes overlapping agents apart
+/// through a spatial hash and keeps them on the walkable surface. Without a surface agents walk straight lines on
+/// the ground plane at height 0.
+/// </summary>
 public sealed class NavigationSystem
 {
-    private readonly World _world;
+    private readonly List<NavMeshAgent> _agents = new(256);
+    private readonly AgentSpatialHash _hash = new();
+    private readonly int[] _visitedBuckets = new int[9];
+    private NavigationSurface? _surface;
+    private GridPathfinder? _pathfinder;
+    private Vector3[] _positions = new Vector3[256];
+    private bool[] _active = new bool[256];
+    private int _pathCursor;
 
-    internal NavigationSystem(World world) => _world = world;
+    internal NavigationSystem(World world)
+    {
+    }
+
+    /// <summary>The walkable field; setting it replans every agent's path.</summary>
+    public NavigationSurface? Surface
+    {
+        get => _surface;
+        set
+        {
+            _surface = value;
+            _pathfinder = value == null ? null : new GridPathfinder(value);
+            foreach (var agent in _agents)
+                if (agent.HasDestination)
+                    agent.PathDirty = true;
+        }
+    }
+
+    /// <summary>Grid searches allowed per frame; further requests wait for later frames, oldest first.</summary>
+    public int MaxPathSearchesPerFrame { get; set; } = 48;
+
+    public float Height => _surface?.Height ?? 0f;
+
+    public IReadOnlyList<NavMeshAgent> Agents => _agents;
+
+    internal void Register(NavMeshAgent agent)
+    {
+        agent.SystemIndex = _agents.Count;
+        _agents.Add(agent);
+    }
+
+    internal void Unregister(NavMeshAgent agent)
+    {
+        var index = agent.SystemIndex;
+        if (index < 0)
+            return;
+        var last = _agents.Count - 1;
+        _agents[index] = _agents[last];
+        _agents[index].SystemIndex = index;
+        _agents.RemoveAt(last);
+        agent.SystemIndex = -1;
+    }
+
+    internal Vector3 PlaceOnSurface(Vector3 position, out bool onSurface)
+    {
+        if (_surface == null)
+        {
+            onSurface = true;
+            return new Vector3(position.X, 0f, position.Z);
+        }
+        onSurface = _surface.TryGetNearestWalkable(position, out var placed);
+        return placed;
+    }
 
     internal void Step(float deltaTime)
     {
+        var count = _agents.Count;
+        EnsureCapacity(count);
+        var maxRadius = 0f;
+        for (var i = 0; i < count; i++)
+        {
+            var agent = _agents[i];
+            var active = agent.IsActive;
+            _active[i] = active;
+            if (!active)
+            {
+                agent.WasActive = false;
+                agent.ResetMotion();
+                continue;
+            }
+            if (!agent.WasActive)
+            {
+                agent.WasActive = true;
+                agent.Transform.Position = PlaceOnSurface(agent.Transform.Position, out _);
+            }
+            _positions[i] = agent.Transform.Position;
+            maxRadius = MathF.Max(maxRadius, agent.Radius);
+        }
+        if (deltaTime <= 0)
+            return;
+
+        _hash.Clear(MathF.Max(2f * maxRadius, 0.5f), count);
+        for (var i = 0; i < count; i++)
+            if (_active[i])
+                _hash.Add(i, _positions[i]);
+
+        PlanPaths(count);
+        for (var i = 0; i < count; i++)
+            if (_active[i] && !_agents[i].IsStopped)
+                Move(i, deltaTime);
+            else if (_active[i])
+                _agents[i].ResetMotion();
+    }
+
+    private void PlanPaths(int count)
+    {
+        if (count == 0)
+            return;
+        var searches = MaxPathSearchesPerFrame;
+        var start = _pathCursor % count;
+        for (var n = 0; n < count; n++)
+        {
+            var i = (start + n) % count;
+            var agent = _agents[i];
+            if (!_active[i] || !agent.PathDirty)
+                continue;
+            if (TryPlanWithoutSearch(agent, _positions[i]))
+                continue;
+            if (searches == 0)
+            {
+                _pathCursor = i;
+                return;
+            }
+            searches--;
+            Plan(agent, _positions[i]);
+        }
+        _pathCursor = 0;
+    }
+
+    /// <summary>A clear straight line, or a destination that only slid along the last leg, needs no search.</summary>
+    private bool TryPlanWithoutSearch(NavMeshAgent agent, Vector3 position)
+    {
+        var destination = new Vector3(agent.Destination.X, Height, agent.Destination.Z);
+        var corners = agent.Corners;
+        if (_surface == null || (_surface.IsWalkable(destination) && _surface.HasLineOfSight(position, destination)))
+        {
+            corners.Clear();
+            corners.Add(destination);
+            AcceptPath(agent);
+            return true;
+        }
+        if (!agent.HasPath || corners.Count < 2 || !_surface.IsWalkable(destination)
+            || Vector3.Distance(corners[^1], destination) > 2f * _surface.CellSize)
+            return false;
+        var from = corners.Count - 2 >= agent.CornerIndex ? corners[^2] : position;
+        if (!_surface.HasLineOfSight(from, destination))
+            return false;
+        corners[^1] = destination;
+        agent.PathDirty = false;
+        return true;
+    }
+
+    private void Plan(NavMeshAgent agent, Vector3 position)
+    {
+        var destination = new Vector3(agent.Destination.X, Height, agent.Destination.Z);
+        if (!_pathfinder!.FindPath(position, destination, agent.Corners))
+            agent.Corners.Clear();
+        AcceptPath(agent);
+    }
+
+    private static void AcceptPath(NavMeshAgent agent)
+    {
+        agent.CornerIndex = 0;
+        agent.PathDirty = false;
+        agent.HasPath = agent.Corners.Count > 0;
+    }
+
+    private void Move(int i, float deltaTime)
+    {
+        var agent = _agents[i];
+        var position = _positions[i];
+        var ground = new Vector3(position.X, Height, position.Z);
+        var push = Separation(i, ground, agent, deltaTime, out var crowded);
+        var step = agent.HasPath ? Drive(agent, ground, crowded, deltaTime) : Vector3.Zero;
+        if (!agent.HasPath)
+        {
+            agent.CurrentSpeed = 0;
+            agent.RemainingDistance = 0;
+        }
+
+        var moved = KeepOnSurface(ground, ground + step + push);
+        var motion = moved - ground;
+        agent.Velocity = motion / deltaTime;
+        if (motion.LengthSquared() > 1e-12f || position.Y != ground.Y)
+            agent.Transform.Position = moved;
+        if (step.LengthSquared() > 1e-12f)
+            Turn(agent, step, deltaTime);
+    }
+
+    /// <summary>This frame's walk along the path, braking so that the agent halts at its stopping distance.</summary>
+    private static Vector3 Drive(NavMeshAgent agent, Vector3 ground, bool crowded, float deltaTime)
+    {
+        var corners = agent.Corners;
+        while (agent.CornerIndex < corners.Count - 1 && HorizontalDistance(ground, corners[agent.CornerIndex]) < 1e-3f)
+            agent.CornerIndex++;
+        var corner = corners[agent.CornerIndex];
+        var toCorner = HorizontalDistance(ground, corner);
+        var remaining = toCorner;
+        for (var c = agent.CornerIndex + 1; c < corners.Count; c++)
+            remaining += HorizontalDistance(corners[c - 1], corners[c]);
+        agent.RemainingDistance = remaining;
+        var toGo = remaining - agent.StoppingDistance;
+
+        // Touching an agent that has arrived at the same goal counts as arrival, so that a crowd settles around the
+        // goal instead of squeezing into it; one shoved out of the crowd walks back.
+        agent.Arrived = toGo <= 1e-4f || crowded;
+        if (agent.Arrived)
+        {
+            agent.CurrentSpeed = 0;
+            return Vector3.Zero;
+        }
+
+        // Braking distance v²/2a: the speed never exceeds what still allows a halt at the stopping distance.
+        var targetSpeed = MathF.Min(agent.Speed, MathF.Sqrt(2f * agent.Acceleration * toGo));
+        var change = agent.Acceleration * deltaTime;
+        agent.CurrentSpeed = Math.Clamp(targetSpeed, agent.CurrentSpeed - change, agent.CurrentSpeed + change);
+        var length = MathF.Min(agent.CurrentSpeed * deltaTime, MathF.Min(toCorner, toGo));
+        agent.RemainingDistance = remaining - length;
+        return toCorner > 1e-6f ? (corner - ground) / toCorner * length : Vector3.Zero;
+    }
+
+    private Vector3 Separation(int i, Vector3 ground, NavMeshAgent agent, float deltaTime, out bool crowded)
+    {
+        crowded = false;
+        var push = Vector3.Zero;
+        var cellX = _hash.CellOf(ground.X);
+        var cellZ = _hash.CellOf(ground.Z);
+        var visited = 0;
+        for (var dz = -1; dz <= 1; dz++)
+        for (var dx = -1; dx <= 1; dx++)
+        {
+            var bucket = _hash.BucketOf(cellX + dx, cellZ + dz);
+            if (Array.IndexOf(_visitedBuckets, bucket, 0, visited) >= 0)
+                continue;
+            _visitedBuckets[visited++] = bucket;
+            for (var j = _hash.First(bucket); j >= 0; j = _hash.Next(j))
+            {
+                if (j == i)
+                    continue;
+                var other = _agents[j];
+                var offset = new Vector3(ground.X - _positions[j].X, 0f, ground.Z - _positions[j].Z);
+                var reach = agent.Radius + other.Radius;
+                var distanceSquared = offset.LengthSquared();
+                if (distanceSquared >= reach * reach * 1.21f)
+                    continue;
+                if (other.Arrived && other.HasPath && agent.HasPath
+                    && HorizontalDistance(agent.Destination, other.Destination) < reach)
+                    crowded = true;
+                if (distanceSquared >= reach * reach)
+                    continue;
+                var distance = MathF.Sqrt(distanceSquared);
+                var away = distance > 1e-5f ? offset / distance : TieBreak(i, j);
+                // A stopped agent does not give way, so the moving one takes the whole overlap.
+                var share = other.IsStopped ? 1f : 0.5f;
+                push += away * ((reach - distance) * share);
+            }
+        }
+        // Overlaps are undone in a frame or two, faster than walking can build them up, so crowds do not squash.
+        var limit = MathF.Max(agent.Radius, agent.Speed * deltaTime);
+        var pushLength = push.Length();
+        return pushLength > limit ? push * (limit / pushLength) : push;
+    }
+
+    /// <summary>Agents on the very same spot part in a direction fixed by their order, the same every run.</summary>
+    private static Vector3 TieBreak(int i, int j)
+    {
+        var angle = (i < j ? 0f : MathF.PI) + 2.39996f * Math.Min(i, j);
+        return new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
+    }
+
+    /// <summary>Slides along blocked ground instead of entering it; an agent already inside may walk out.</summary>
+    private Vector3 KeepOnSurface(Vector3 from, Vector3 to)
+    {
+        if (_surface == null || _surface.IsWalkable(to) || !_surface.IsWalkable(from))
+            return to;
+        var alongX = new Vector3(to.X, to.Y, from.Z);
+        if (_surface.IsWalkable(alongX))
+            return alongX;
+        var alongZ = new Vector3(from.X, to.Y, to.Z);
+        return _surface.IsWalkable(alongZ) ? alongZ : from;
+    }
+
+    private static void Turn(NavMeshAgent agent, Vector3 direction, float deltaTime)
+    {
+        var forward = agent.Transform.Forward;
+        var current = MathF.Atan2(forward.X, forward.Z);
+        var target = MathF.Atan2(direction.X, direction.Z);
+        var difference = MathF.IEEERemainder(target - current, MathF.Tau);
+        var maxTurn = agent.AngularSpeed * MathF.PI / 180f * deltaTime;
+        var yaw = current + Math.Clamp(difference, -maxTurn, maxTurn);
+        agent.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+    }
+
+    private static float HorizontalDistance(Vector3 a, Vector3 b)
+    {
+        var dx = a.X - b.X;
+        var dz = a.Z - b.Z;
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+
+    private void EnsureCapacity(int count)
+    {
+        if (_positions.Length >= count)
+            return;
+        var size = Math.Max(count, _positions.Length * 2);
+        Array.Resize(ref _positions, size);
+        Array.Resize(ref _active, size);
     }
 }

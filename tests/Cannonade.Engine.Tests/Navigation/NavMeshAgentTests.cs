@@ -1,0 +1,187 @@
+using System.Numerics;
+using Cannonade.Engine.Core;
+using Cannonade.Engine.Hosting;
+using Cannonade.Engine.Navigation;
+
+namespace Cannonade.Engine.Tests.Navigation;
+
+public class NavMeshAgentTests
+{
+    private static readonly NavObstacle Wall = new(new Vector3(0, 0, 0), new Vector3(8, 2, 1));
+
+    private static (World World, HeadlessHost Host) FieldWithWall(params NavObstacle[] obstacles)
+    {
+        var world = new World();
+        world.Navigation.Surface = new NavigationSurface(new Vector2(-10, -10), new Vector2(10, 10),
+            obstacles.Length == 0 ? new[] { Wall } : obstacles, agentRadius: 0.4f);
+        return (world, new HeadlessHost(world));
+    }
+
+    private static NavMeshAgent SpawnAgent(World world, Vector3 at) =>
+        world.Spawn("unit", o => o.AddComponent<NavMeshAgent>(), at).GetComponent<NavMeshAgent>()!;
+
+    private static bool InsideBox(Vector3 p, NavObstacle box)
+    {
+        var yaw = -box.YawDegrees * MathF.PI / 180f;
+        var local = Vector3.Transform(p - box.Center, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
+        return MathF.Abs(local.X) < box.Size.X / 2 && MathF.Abs(local.Z) < box.Size.Z / 2;
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(35f)]
+    public void An_agent_walks_around_an_obstacle_to_a_destination_behind_it_without_ever_touching_it(float yaw)
+    {
+        var wall = Wall with { };
+        wall = new NavObstacle(wall.Center, wall.Size, yaw);
+        var (world, host) = FieldWithWall(wall);
+        var agent = SpawnAgent(world, new Vector3(0.5f, 0, -4));
+        var goal = new Vector3(-0.5f, 0, 4);
+        agent.SetDestination(goal);
+
+        var closest = float.MaxValue;
+        var reached = host.StepUntil(() =>
+        {
+            var p = agent.Transform.Position;
+            Assert.False(InsideBox(p, wall), $"agent entered the obstacle at {p}");
+            Assert.Equal(0f, p.Y);
+            closest = MathF.Min(closest, Vector3.Distance(p, goal));
+            return Vector3.Distance(p, goal) < 1e-3f;
+        }, 60 * 20);
+
+        Assert.True(reached, $"closest approach {closest}");
+        Assert.True(agent.HasPath);
+        Assert.Equal(0f, agent.RemainingDistance, 3);
+        foreach (var corner in agent.Path)
+            Assert.False(InsideBox(corner, wall));
+    }
+
+    [Fact]
+    public void The_path_bends_only_where_it_must_and_is_planned_once_per_destination()
+    {
+        var (world, host) = FieldWithWall();
+        var agent = SpawnAgent(world, new Vector3(0, 0, -4));
+        agent.SetDestination(new Vector3(0, 0, 4));
+        host.Step();
+        var corners = agent.Path.ToArray();
+
+        Assert.InRange(corners.Length, 2, 4);
+        for (var frame = 0; frame < 30; frame++)
+        {
+            agent.SetDestination(new Vector3(0, 0, 4));
+            host.Step();
+        }
+        Assert.Equal(corners, agent.Path.ToArray());
+    }
+
+    [Fact]
+    public void Speed_is_limited_and_the_agent_faces_its_motion_on_the_ground()
+    {
+        var world = new World();
+        var host = new HeadlessHost(world);
+        var agent = SpawnAgent(world, new Vector3(0, 1.5f, 0));
+        agent.SetDestination(new Vector3(20, 3, 0));
+        host.RunFor(2f);
+
+        var p = agent.Transform.Position;
+        Assert.Equal(0f, p.Y);
+        Assert.InRange(p.X, 3.5f * 2f - 1.5f, 3.5f * 2f);
+        Assert.Equal(3.5f, agent.Velocity.Length(), 2);
+        Assert.True(Vector3.Dot(agent.Transform.Forward, Vector3.UnitX) > 0.999f);
+    }
+
+    [Fact]
+    public void A_stopped_agent_and_a_disabled_one_do_not_move_and_a_resumed_one_goes_on()
+    {
+        var world = new World();
+        var host = new HeadlessHost(world);
+        var stopped = SpawnAgent(world, new Vector3(0, 0, 0));
+        var disabled = SpawnAgent(world, new Vector3(5, 2, 5));
+        stopped.SetDestination(new Vector3(10, 0, 0));
+        disabled.SetDestination(new Vector3(10, 0, 5));
+        stopped.IsStopped = true;
+        disabled.Enabled = false;
+        // Another agent walking through the stopped one must not shove it.
+        var walker = SpawnAgent(world, new Vector3(-3, 0, 0));
+        walker.SetDestination(new Vector3(3, 0, 0));
+
+        host.RunFor(3f);
+
+        Assert.Equal(new Vector3(0, 0, 0), stopped.Transform.Position);
+        Assert.Equal(new Vector3(5, 2, 5), disabled.Transform.Position);
+        Assert.Equal(Vector3.Zero, stopped.Velocity);
+
+        stopped.IsStopped = false;
+        disabled.Enabled = true;
+        host.RunFor(1f);
+        Assert.True(stopped.Transform.Position.X > 1f);
+        Assert.True(disabled.Transform.Position.X > 6f);
+        Assert.Equal(0f, disabled.Transform.Position.Y);
+    }
+
+    [Fact]
+    public void Warp_places_the_object_at_once_and_forgets_the_walk()
+    {
+        var (world, host) = FieldWithWall();
+        var agent = SpawnAgent(world, new Vector3(0, 0, -4));
+        agent.SetDestination(new Vector3(0, 0, 4));
+        host.Step(10);
+
+        Assert.True(agent.Warp(new Vector3(6, 2, 6)));
+        Assert.Equal(new Vector3(6, 0, 6), agent.Transform.Position);
+        Assert.False(agent.HasPath);
+        host.Step(10);
+        Assert.Equal(new Vector3(6, 0, 6), agent.Transform.Position);
+
+        Assert.True(agent.Warp(new Vector3(0, 0, 0)));
+        Assert.True(world.Navigation.Surface!.IsWalkable(agent.Transform.Position));
+        Assert.False(InsideBox(agent.Transform.Position, Wall));
+    }
+
+    [Fact]
+    public void Agents_sent_to_one_point_keep_apart_and_stay_on_the_field()
+    {
+        var (world, host) = FieldWithWall();
+        var agents = new List<NavMeshAgent>();
+        for (var i = 0; i < 12; i++)
+        {
+            var agent = SpawnAgent(world, new Vector3(-6 + i, 0, -6));
+            agent.SetDestination(new Vector3(0, 0, -6));
+            agents.Add(agent);
+        }
+        host.RunFor(8f);
+
+        for (var a = 0; a < agents.Count; a++)
+        {
+            var p = agents[a].Transform.Position;
+            Assert.True(world.Navigation.Surface!.IsWalkable(p), $"agent {a} left the surface at {p}");
+            for (var b = a + 1; b < agents.Count; b++)
+                Assert.True(Vector3.Distance(p, agents[b].Transform.Position) > 0.6f,
+                    $"agents {a} and {b} overlap: {p} / {agents[b].Transform.Position}");
+        }
+    }
+
+    [Fact]
+    public void An_unreachable_destination_leads_to_the_nearest_reachable_point()
+    {
+        var (world, host) = FieldWithWall(new NavObstacle(new Vector3(5, 0, 5), new Vector3(3, 1, 3)));
+        var agent = SpawnAgent(world, new Vector3(-5, 0, -5));
+        agent.SetDestination(new Vector3(5, 0, 5));
+        host.RunFor(6f);
+
+        var p = agent.Transform.Position;
+        Assert.True(world.Navigation.Surface!.IsWalkable(p));
+        Assert.InRange(Vector3.Distance(p, new Vector3(5, 0, 5)), 1.5f, 2.6f);
+    }
+
+    [Fact]
+    public void Bad_settings_are_refused_with_a_clear_error()
+    {
+        var world = new World();
+        var agent = SpawnAgent(world, Vector3.Zero);
+        Assert.Throws<ArgumentException>(() => agent.SetDestination(new Vector3(float.NaN, 0, 0)));
+        Assert.Throws<ArgumentOutOfRangeException>(() => agent.Speed = -1);
+        Assert.Throws<ArgumentOutOfRangeException>(() => agent.Acceleration = 0);
+        Assert.Throws<ArgumentException>(() => new NavigationSurface(new Vector2(0, 0), new Vector2(0, 5)));
+    }
+}
