@@ -1,0 +1,108 @@
+using System.Numerics;
+using Cannonade.Engine.UI;
+
+namespace Cannonade.Engine.Tests.UI;
+
+public class RectTransformTests
+{
+    [Fact]
+    public void Anchors_taken_from_the_safe_area_make_a_stretched_panel_cover_exactly_the_safe_area()
+    {
+        var ui = new UiFixture();
+        ui.World.Ui.SetScreenSize(1080, 2340);
+        ui.World.Ui.SetSafeArea(new Rect(0, 80, 1080, 2200));
+        var panel = UiFixture.Place(ui.CanvasObject, "panel", 0, 0, 0, 0);
+        panel.Stretch();
+        var canvas = ui.CanvasObject.GetComponent<Canvas>()!.PixelRect;
+        var safe = ui.World.Ui.SafeArea;
+
+        panel.AnchorMin = new Vector2(safe.X / canvas.Width, safe.Y / canvas.Height);
+        panel.AnchorMax = new Vector2(safe.XMax / canvas.Width, safe.YMax / canvas.Height);
+
+        Assert.Equal(0.0342f, panel.AnchorMin.Y, 4);
+        Assert.Equal(0.9744f, panel.AnchorMax.Y, 4);
+        var drawn = panel.PixelRect;
+        Assert.Equal(new[] { safe.X, safe.Y, safe.XMax, safe.YMax }, new[] { drawn.X, drawn.Y, drawn.XMax, drawn.YMax }, Within(0.01f));
+    }
+
+    private static IEqualityComparer<float> Within(float tolerance) =>
+        EqualityComparer<float>.Create((a, b) => MathF.Abs(a - b) <= tolerance, _ => 0);
+
+    [Fact]
+    public void Offsets_are_scaled_by_the_canvas_and_children_lie_in_their_parents_rectangle()
+    {
+        var ui = new UiFixture();
+        ui.World.Ui.SetScreenSize(540, 960);
+        var bar = UiFixture.Place(ui.CanvasObject, "bar", 0, 0, 0, 0);
+        bar.AnchorMin = new Vector2(0, 1);
+        bar.AnchorMax = new Vector2(1, 1);
+        bar.Pivot = new Vector2(0.5f, 1);
+        bar.SizeDelta = new Vector2(-40, 200);
+        bar.AnchoredPosition = new Vector2(0, -20);
+        var icon = UiFixture.Place(bar.GameObject, "icon", 10, 10, 100, 100);
+
+        Assert.Equal(0.5f, bar.ScaleFactor, 5);
+        Assert.Equal(new Rect(10, 850, 520, 100), bar.PixelRect);
+        Assert.Equal(new Rect(15, 855, 50, 50), icon.PixelRect);
+    }
+
+    [Fact]
+    public void A_panel_made_from_a_template_keeps_its_layout_relative_to_its_parent()
+    {
+        var ui = new UiFixture();
+        var hud = UiFixture.Place(ui.CanvasObject, "hud", 100, 200, 800, 1000);
+        var template = new Cannonade.Engine.Core.Prefab("GameoverPanel", root =>
+        {
+            var rect = root.AddComponent<RectTransform>();
+            rect.Stretch();
+            rect.OffsetMin = new Vector2(50, 50);
+            rect.OffsetMax = new Vector2(-50, -50);
+        });
+
+        var panel = ui.World.Instantiate(template, hud.Transform).GetComponent<RectTransform>()!;
+
+        Assert.Equal(new Rect(150, 250, 700, 900), panel.PixelRect);
+    }
+
+    [Theory]
+    [InlineData(0.25f, 0.25f, 100f)]
+    [InlineData(-0.04f, 0f, 0f)]
+    [InlineData(1.5f, 1f, 400f)]
+    [InlineData(float.NaN, 0f, 0f)]
+    public void Image_fill_is_clamped_and_shortens_the_drawn_rectangle_from_the_left(float fill, float stored, float drawnWidth)
+    {
+        var ui = new UiFixture();
+        var image = UiFixture.Place(ui.CanvasObject, "health", 40, 60, 400, 30).GameObject.AddComponent<Image>();
+        image.FillMethod = FillMethod.Horizontal;
+
+        image.FillAmount = fill;
+
+        Assert.Equal(stored, image.FillAmount);
+        Assert.Equal(new Rect(40, 60, drawnWidth, 30), image.FilledRect);
+    }
+
+    [Fact]
+    public void Draw_order_is_depth_first_in_hierarchy_order_without_inactive_branches()
+    {
+        var ui = new UiFixture();
+        var a = UiFixture.Place(ui.CanvasObject, "a", 0, 0, 10, 10);
+        UiFixture.Place(a.GameObject, "a1", 0, 0, 10, 10);
+        var hidden = UiFixture.Place(a.GameObject, "hidden", 0, 0, 10, 10);
+        UiFixture.Place(hidden.GameObject, "under hidden", 0, 0, 10, 10);
+        UiFixture.Place(ui.CanvasObject, "b", 0, 0, 10, 10);
+        hidden.GameObject.SetActive(false);
+        var order = new List<RectTransform>();
+
+        ui.World.Ui.CollectDrawOrder(order);
+
+        Assert.Equal(new[] { "a", "a1", "b" }, order.Select(r => r.GameObject.Name));
+    }
+
+    [Fact]
+    public void A_safe_area_outside_the_screen_is_refused_and_the_old_one_kept()
+    {
+        var ui = new UiFixture();
+        Assert.Throws<ArgumentOutOfRangeException>(() => ui.World.Ui.SetSafeArea(new Rect(0, 100, 1080, 1900)));
+        Assert.Equal(ui.World.Ui.ScreenRect, ui.World.Ui.SafeArea);
+    }
+}
