@@ -1,0 +1,143 @@
+using Cannonade.Engine.Core;
+
+namespace Cannonade.Engine.Animation;
+
+/// <summary>
+/// Plays an <see cref="AnimatorController"/> on one object: the current state of each layer, its time, and the
+/// integer parameters. It enters every layer's default state (running its hooks) as soon as it has both an object
+/// and a controller. The renderer reads the states and parameters to pose the figure.
+/// </summary>
+public sealed class Animator : Component
+{
+    private const int MaxNestedEntries = 32;
+
+    private AnimatorController? _controller;
+    private int[] _stateIndex = Array.Empty<int>();
+    private float[] _elapsed = Array.Empty<float>();
+    private int[] _values = Array.Empty<int>();
+    private bool _attached;
+    private int _entryDepth;
+
+    public AnimatorController? Controller
+    {
+        get => _controller;
+        set
+        {
+            _controller = value;
+            if (_attached)
+                Initialise();
+        }
+    }
+
+    internal int SystemIndex { get; set; } = -1;
+
+    public int LayerCount => _stateIndex.Length;
+
+    /// <summary>The first layer's state: what the game's scripts read.</summary>
+    public AnimatorStateInfo CurrentState => GetCurrentAnimatorStateInfo(0);
+
+    /// <summary>Parameter values in the order of the controller's parameters.</summary>
+    public ReadOnlySpan<int> ParameterValues => _values;
+
+    public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layerIndex)
+    {
+        if ((uint)layerIndex >= (uint)_stateIndex.Length)
+            return default;
+        var layer = _controller!.Layers[layerIndex];
+        return new AnimatorStateInfo(layer.States[_stateIndex[layerIndex]], layerIndex, _elapsed[layerIndex]);
+    }
+
+    /// <summary>
+    /// Plays the state in the first layer that has it, from its start; a request for the state that layer is
+    /// already playing lets it go on. A name no layer has is ignored.
+    /// </summary>
+    public void Play(string stateName)
+    {
+        if (_controller == null)
+            return;
+        for (var layer = 0; layer < _stateIndex.Length; layer++)
+        {
+            var index = _controller.Layers[layer].IndexOf(stateName);
+            if (index < 0)
+                continue;
+            if (index != _stateIndex[layer])
+                Enter(layer, index);
+            return;
+        }
+    }
+
+    /// <summary>Sets a parameter; an unknown name is an error, since it means the controller and the code disagree.</summary>
+    public void SetInteger(string name, int value) => _values[IndexOfParameter(name)] = value;
+
+    public int GetInteger(string name) => _values[IndexOfParameter(name)];
+
+    internal void Advance(float deltaTime)
+    {
+        for (var layer = 0; layer < _elapsed.Length; layer++)
+            _elapsed[layer] += deltaTime;
+    }
+
+    internal override void OnAttached()
+    {
+        _attached = true;
+        World.Animation.Register(this);
+        Initialise();
+    }
+
+    internal override void OnDetached() => World.Animation.Unregister(this);
+
+    private void Initialise()
+    {
+        var controller = _controller;
+        if (controller == null)
+        {
+            _stateIndex = Array.Empty<int>();
+            _elapsed = Array.Empty<float>();
+            _values = Array.Empty<int>();
+            return;
+        }
+        _stateIndex = new int[controller.Layers.Count];
+        _elapsed = new float[controller.Layers.Count];
+        _values = new int[controller.Parameters.Count];
+        for (var i = 0; i < _values.Length; i++)
+            _values[i] = controller.Parameters[i].DefaultValue;
+        for (var layer = 0; layer < _stateIndex.Length; layer++)
+            _stateIndex[layer] = -1;
+        for (var layer = 0; layer < _stateIndex.Length && _controller == controller; layer++)
+            if (_stateIndex[layer] < 0)
+                Enter(layer, controller.Layers[layer].DefaultStateIndex);
+    }
+
+    private void Enter(int layer, int index)
+    {
+        if (_entryDepth >= MaxNestedEntries)
+            throw new InvalidOperationException(
+                $"State hooks of '{_controller!.Name}' on '{GameObject.Name}' keep switching states from their entry; stopped at {MaxNestedEntries} nested entries.");
+        _stateIndex[layer] = index;
+        _elapsed[layer] = 0f;
+        var state = _controller!.Layers[layer].States[index];
+        _entryDepth++;
+        try
+        {
+            foreach (var hook in state.Hooks)
+            {
+                hook.OnStateEnter(this, new AnimatorStateInfo(state, layer, 0f));
+                // A hook that played another state of this layer has handed the layer over; later hooks stay quiet.
+                if (_stateIndex[layer] != index)
+                    break;
+            }
+        }
+        finally
+        {
+            _entryDepth--;
+        }
+    }
+
+    private int IndexOfParameter(string name)
+    {
+        var index = _controller?.ParameterIndex(name) ?? -1;
+        return index >= 0
+            ? index
+            : throw new ArgumentException($"Animator controller '{_controller?.Name}' has no parameter '{name}'.", nameof(name));
+    }
+}
