@@ -114,7 +114,11 @@ public sealed class AudioSource : Component
             audio.Backend.SetVolume(oneShot.Voice, _volume * oneShot.Scale * audio.MasterGain);
     }
 
-    internal override void OnDetached() => Stop();
+    internal override void OnDetached()
+    {
+        Stop();
+        World.Audio.Untrack(this);
+    }
 
     private void StopClip()
     {

@@ -77,6 +77,14 @@ public sealed class AudioSystem
         _active.Add(source);
     }
 
+    internal void Untrack(AudioSource source)
+    {
+        if (!source.InActiveList)
+            return;
+        source.InActiveList = false;
+        _active.Remove(source);
+    }
+
     internal void Step(float unscaledDeltaTime)
     {
         for (var i = _active.Count - 1; i >= 0; i--)
