@@ -141,8 +141,10 @@ public sealed class UiSystem
 
     private static bool IsTarget(GameObject gameObject)
     {
-        foreach (var component in gameObject.Components)
-            if (component.Enabled && component is Button or Joystick or Graphic { RaycastTarget: true })
+        // Indexed loops: enumerating the read-only component list would allocate on every frame.
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is { Enabled: true } and (Button or Joystick or Graphic { RaycastTarget: true }))
                 return true;
         return false;
     }
@@ -153,9 +155,10 @@ public sealed class UiSystem
         for (var t = hit; t != null; t = t.Parent)
         {
             var gameObject = t.GameObject;
-            foreach (var component in gameObject.Components)
-                if (component.Enabled && component is Button or Joystick)
-                    return component;
+            var components = gameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is { Enabled: true } and (Button or Joystick))
+                    return components[i];
             if (gameObject.GetComponent<Canvas>() != null)
                 break;
         }
