@@ -1,6 +1,8 @@
 using Cannonade.Engine.Core;
 using Cannonade.Engine.Scenes;
 using Cannonade.Game.Core;
+using Cannonade.Game.Handlers;
+using Cannonade.Game.Prefabs;
 
 namespace Cannonade.Game.Levels;
 
@@ -16,6 +18,7 @@ public sealed class LevelSceneBuilder
     private readonly ScriptableData _balance;
 
     private GameObject _cannon = null!;
+    private GameController _controller = null!;
 
     private LevelSceneBuilder(SceneBuilder scene, LevelData level, ScriptableData balance)
     {
@@ -34,6 +37,8 @@ public sealed class LevelSceneBuilder
         BuildCannon();
         BuildController();
         BuildSpawners();
+        BuildHud();
+        BuildAudio();
     }
 
     private void BuildCamera()
@@ -67,7 +72,7 @@ public sealed class LevelSceneBuilder
     private void BuildController()
     {
         var holder = _world.CreateObject("GameController");
-        holder.AddComponent(new GameController
+        _controller = holder.AddComponent(new GameController
         {
             Data = _balance,
             CannonPosition = _cannon.Transform,
@@ -83,6 +88,24 @@ public sealed class LevelSceneBuilder
         firstStart.Transform.Position = _level.EnemySpawner.FirstStart;
         var secondStart = enemySpawner.CreateChild("SecondStart");
         secondStart.Transform.Position = _level.EnemySpawner.SecondStart;
+    }
+
+    private void BuildHud() => Hud.Build(_world);
+
+    /// <summary>The win and lose jingles, bound to the level's own events.</summary>
+    private void BuildAudio()
+    {
+        var holder = _world.CreateObject("AudioManager");
+        holder.AddComponent<Engine.Audio.AudioSource>();
+        var audio = holder.AddComponent(new AudioManager
+        {
+            _puckCollision = GameSounds.PuckCollision,
+            _goal = GameSounds.Goal,
+            _lostGame = GameSounds.LostGame,
+            _wonGame = GameSounds.WonGame,
+        });
+        _controller.Gameover += audio.PlayLostGame;
+        _controller.NextLevel += audio.PlayWonGame;
     }
 
     private GameObject Place(string name, System.Numerics.Vector3 position)

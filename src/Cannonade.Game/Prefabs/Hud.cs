@@ -1,0 +1,107 @@
+using System.Numerics;
+using Cannonade.Engine.Audio;
+using Cannonade.Engine.Core;
+using Cannonade.Engine.UI;
+using Cannonade.Game.Core;
+using Cannonade.Game.UI;
+
+namespace Cannonade.Game.Prefabs;
+
+/// <summary>
+/// The level's interface on a 1080 × 1920 canvas: counters along the top, the cannon's health bar under them,
+/// a pause button, a slot for the skip button above the banner, and the pause menu. Everything but the canvas
+/// lies in the safe area.
+/// </summary>
+public static class Hud
+{
+    public const string PlayWindow = "Game";
+    public const string PauseWindow = "Pause";
+
+    /// <summary>Where the skip-level button goes: bottom right, clear of the banner along the bottom edge.</summary>
+    public const string SkipButtonSlot = "SkipButtonSlot";
+
+    private static readonly Vector2 TopLeft = new(0f, 0f);
+    private static readonly Vector2 TopCentre = new(0.5f, 0f);
+    private static readonly Vector2 TopRight = new(1f, 0f);
+    private static readonly Vector2 BottomRight = new(1f, 1f);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    public static GameObject Build(World world)
+    {
+        var root = world.CreateObject("HUD");
+        var canvas = root.AddComponent<Canvas>();
+        var clicks = root.AddComponent<AudioSource>();
+
+        var safeArea = UiParts.Stretched(root, "SafeArea");
+        safeArea.AddComponent(new AdaptiveUi { _panel = safeArea.GetComponent<RectTransform>()!, canvas = canvas });
+
+        var play = UiParts.Stretched(safeArea, PlayWindow);
+        var pauseMenu = UiParts.Stretched(safeArea, PauseWindow);
+        var panels = root.AddComponent(new UIPanelsController
+        {
+            _panels = [new(PlayWindow, play), new(PauseWindow, pauseMenu)],
+            _audioSource = clicks,
+            _click = GameSounds.Click,
+        });
+        var pause = root.AddComponent(new GamePause { _panels = panels, _playWindow = 0, _pauseWindow = 1 });
+
+        var hud = BuildPlayWindow(play, panels, pause);
+        root.AddComponent(new UIController
+        {
+            _stickmanCounter = hud.Allies,
+            _coinCounter = hud.Coins,
+            _waveCounter = hud.Waves,
+            _сannonBar = hud.Health,
+            _gameoverPanel = ResultPanels.GameoverPanel,
+            _nextLevelPanel = ResultPanels.NextLevelPanel,
+        });
+        BuildPauseMenu(pauseMenu, panels, pause);
+        panels.ChangeWindow(0);
+        return root;
+    }
+
+    private static (Label Allies, Label Coins, Label Waves, Label Health) BuildPlayWindow(GameObject play, UIPanelsController panels, GamePause pause)
+    {
+        var pauseButton = UiParts.Button(play, "PauseButton", "II", TopLeft, new(40, 40), new(110, 110), UiPalette.Counter, 52);
+        pauseButton.OnClick.AddPersistentListener(panels.ClickSound);
+        pauseButton.OnClick.AddPersistentListener(pause.Pause);
+
+        var allies = UiParts.Counter(play, "AllyCounter", "ALLIES", TopLeft, new(180, 40), new(260, 110));
+        var coins = UiParts.Counter(play, "CoinCounter", "COINS", TopRight, new(-40, 40), new(260, 110));
+        var wavePlate = UiParts.Box(play, "WaveCounter", TopCentre, new(0, 40), new(300, 110));
+        UiParts.Fill(wavePlate, UiPalette.Counter).RaycastTarget = false;
+        var waves = UiParts.Text(wavePlate, "Value", "", 56, UiPalette.Text);
+
+        var bar = UiParts.Box(play, "CannonBar", TopCentre, new(0, 180), new(720, 64));
+        UiParts.Fill(bar, UiPalette.BarBack).RaycastTarget = false;
+        var fill = UiParts.Stretched(bar, "Fill");
+        var fillRect = fill.GetComponent<RectTransform>()!;
+        fillRect.OffsetMin = new(6, 6);
+        fillRect.OffsetMax = new(-6, -6);
+        var fillImage = UiParts.Fill(fill, UiPalette.Health);
+        fillImage.FillMethod = FillMethod.Horizontal;
+        fillImage.RaycastTarget = false;
+        bar.AddComponent(new ProgressBar { _bar = fillImage });
+        var health = UiParts.Text(bar, "Value", "", 38, UiPalette.Text);
+
+        UiParts.Box(play, SkipButtonSlot, BottomRight, new(-40, -200), new(320, 140));
+        return (allies, coins, waves, health);
+    }
+
+    private static void BuildPauseMenu(GameObject menu, UIPanelsController panels, GamePause pause)
+    {
+        UiParts.Fill(menu, UiPalette.Dim);
+        var card = UiParts.Box(menu, "Card", Centre, Vector2.Zero, new(760, 660));
+        UiParts.Fill(card, UiPalette.Card);
+        UiParts.Box(card, "Title", TopCentre, new(0, 50), new(700, 110))
+            .AddComponent(new Label { Text = "Paused", FontSize = 84, Color = UiPalette.Ink });
+
+        var resume = UiParts.Button(card, "ResumeButton", "Resume", TopCentre, new(0, 210), new(560, 150), UiPalette.Go, 58);
+        resume.OnClick.AddPersistentListener(panels.ClickSound);
+        resume.OnClick.AddPersistentListener(pause.Resume);
+
+        var quit = UiParts.Button(card, "QuitButton", "Quit", TopCentre, new(0, 410), new(560, 150), UiPalette.Stop, 58);
+        quit.OnClick.AddPersistentListener(panels.ClickSound);
+        quit.OnClick.AddPersistentListener(panels.QuitApp);
+    }
+}
