@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cannonade.Engine.Core;
+using Cannonade.Engine.Effects;
 
 namespace Cannonade.Engine.Tweens;
 
@@ -30,9 +31,9 @@ internal sealed class TweenRecord
     public float Elasticity;
     public bool Snapping;
 
-    public IColorTarget? ColorTarget;
-    public Vector4 From;
-    public Vector4 To;
+    public Material? Material;
+    public Color From;
+    public Color To;
 
     public bool IsPunch => Type != Kind.Color;
 
@@ -45,6 +46,6 @@ internal sealed class TweenRecord
         Link = null;
         Completed = null;
         Transform = null;
-        ColorTarget = null;
+        Material = null;
     }
 }

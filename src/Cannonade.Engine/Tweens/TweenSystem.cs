@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cannonade.Engine.Core;
+using Cannonade.Engine.Effects;
 
 namespace Cannonade.Engine.Tweens;
 
@@ -30,14 +31,14 @@ public sealed class TweenSystem
     public Tween PunchLocalPosition(Transform target, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f, bool snapping = false) =>
         StartPunch(TweenRecord.Kind.LocalPunch, target, punch, duration, vibrato, elasticity, snapping);
 
-    /// <summary>Fades the target's colour from what it is now to <paramref name="color"/>, easing out.</summary>
-    public Tween ColorTo(IColorTarget target, Vector4 color, float duration)
+    /// <summary>Fades the material's colour from what it is now to <paramref name="color"/>, easing out.</summary>
+    public Tween ColorTo(Material material, Color color, float duration)
     {
-        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(material);
         CheckDuration(duration);
         var record = Rent(TweenRecord.Kind.Color, duration);
-        record.ColorTarget = target;
-        record.From = target.Color;
+        record.Material = material;
+        record.From = material.Color;
         record.To = color;
         return Begin(record);
     }
@@ -110,7 +111,7 @@ public sealed class TweenSystem
         if (record.Type == TweenRecord.Kind.Color)
         {
             var eased = 1f - (1f - progress) * (1f - progress);
-            record.ColorTarget!.Color = progress >= 1f ? record.To : Vector4.Lerp(record.From, record.To, eased);
+            record.Material!.Color = progress >= 1f ? record.To : Color.Lerp(record.From, record.To, eased);
             return;
         }
 

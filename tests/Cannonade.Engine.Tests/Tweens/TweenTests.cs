@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cannonade.Engine.Core;
+using Cannonade.Engine.Effects;
 using Cannonade.Engine.Hosting;
 using Cannonade.Engine.Tweens;
 
@@ -7,12 +8,9 @@ namespace Cannonade.Engine.Tests.Tweens;
 
 public class TweenTests
 {
-    private sealed class Swatch : IColorTarget
-    {
-        public Vector4 Color { get; set; } = Vector4.One;
-    }
+    private static readonly Color Red = Color.Red;
 
-    private static readonly Vector4 Red = new(1, 0, 0, 1);
+    private static Material Swatch() => new("cannon", Color.White);
 
     [Theory]
     [InlineData(false, 0f)]
@@ -75,17 +73,17 @@ public class TweenTests
     {
         var world = new World();
         var host = new HeadlessHost(world, 0.05f);
-        var material = new Swatch();
+        var material = Swatch();
         var back = default(Tween);
-        world.Tweens.ColorTo(material, Red, 0.3f).OnComplete(() => back = world.Tweens.ColorTo(material, Vector4.One, 0.3f));
+        world.Tweens.ColorTo(material, Red, 0.3f).OnComplete(() => back = world.Tweens.ColorTo(material, Color.White, 0.3f));
 
         host.Step(3);
-        Assert.InRange(material.Color.Y, 0.01f, 0.99f);
+        Assert.InRange(material.Color.G, 0.01f, 0.99f);
         host.Step(3);
         Assert.Equal(Red, material.Color);
         Assert.True(back.IsActive);
         host.Step(6);
-        Assert.Equal(Vector4.One, material.Color);
+        Assert.Equal(Color.White, material.Color);
         Assert.False(back.IsActive);
         Assert.Equal(0, world.Tweens.ActiveCount);
     }
@@ -96,7 +94,7 @@ public class TweenTests
         var world = new World();
         var host = new HeadlessHost(world);
         var enemy = world.Spawn("enemy", _ => { }, Vector3.Zero);
-        var material = new Swatch();
+        var material = Swatch();
         var calls = 0;
         var punch = world.Tweens.PunchPosition(enemy.Transform, Vector3.UnitZ, 1f).OnComplete(() => calls++);
         world.Tweens.ColorTo(material, Red, 1f).SetLink(enemy).OnComplete(() => calls++);
@@ -115,7 +113,7 @@ public class TweenTests
     {
         var world = new World();
         var host = new HeadlessHost(world, 0.05f);
-        var material = new Swatch();
+        var material = Swatch();
         var calls = 0;
         var first = world.Tweens.ColorTo(material, Red, 1f).OnComplete(() => calls++);
         host.Step(2);
@@ -138,13 +136,13 @@ public class TweenTests
     {
         var world = new World();
         var host = new HeadlessHost(world, 0.05f);
-        var game = new Swatch();
-        var real = new Swatch();
+        var game = Swatch();
+        var real = Swatch();
         world.Tweens.ColorTo(game, Red, 0.5f);
         world.Tweens.ColorTo(real, Red, 0.5f).UseRealTime();
         world.Time.TimeScale = 0;
         host.Step(20);
-        Assert.Equal(Vector4.One, game.Color);
+        Assert.Equal(Color.White, game.Color);
         Assert.Equal(Red, real.Color);
     }
 
@@ -155,7 +153,7 @@ public class TweenTests
         var body = world.Spawn("x", _ => { }).Transform;
         Assert.Throws<ArgumentOutOfRangeException>(() => world.Tweens.PunchPosition(body, Vector3.UnitX, -1f));
         Assert.Throws<ArgumentOutOfRangeException>(() => world.Tweens.PunchPosition(body, Vector3.UnitX, 1f, vibrato: -2));
-        Assert.Throws<ArgumentOutOfRangeException>(() => world.Tweens.ColorTo(new Swatch(), Red, float.NaN));
+        Assert.Throws<ArgumentOutOfRangeException>(() => world.Tweens.ColorTo(Swatch(), Red, float.NaN));
         Assert.Equal(0, world.Tweens.ActiveCount);
     }
 }
