@@ -1,1 +1,3 @@
-Console.WriteLine("Cannonade");
+using Cannonade;
+
+return App.Run(args);

@@ -1,0 +1,212 @@
+using System.Diagnostics;
+using System.Numerics;
+using Cannonade.Engine.Audio;
+using Cannonade.Engine.Core;
+using Cannonade.Engine.Desktop.Drawing;
+using Cannonade.Engine.Desktop.Ui;
+using Cannonade.Engine.Platform;
+using Cannonade.Engine.Rendering;
+using Cannonade.Engine.UI;
+using Raylib_cs;
+
+namespace Cannonade.Engine.Desktop;
+
+/// <summary>
+/// Runs a world in a window: reads mouse and keyboard into it, steps it once per frame, draws the scene, the
+/// interface and the overlays, and plays its sounds. Every raylib call happens on the thread that calls
+/// <see cref="Run"/>.
+/// </summary>
+public sealed class DesktopHost
+{
+    /// <summary>The portrait canvas the game is laid out on; the window shows it scaled to fit.</summary>
+    public const float CanvasWidth = 540;
+    public const float CanvasHeight = 960;
+
+    private const float FixedFrameTime = 1f / 60f;
+
+    private readonly World _world;
+    private readonly DesktopOptions _options;
+    private readonly ILog _log;
+    private readonly RaylibInputSource _input = new();
+    private readonly PauseMenu _pauseMenu = new();
+    private readonly List<Joystick> _joysticks = new(2);
+    private RaylibOverlayDrawer? _overlayDrawer;
+    private bool _paused;
+    private float _timeScaleBeforePause = 1f;
+
+    public DesktopHost(World world, DesktopOptions options, ILog log)
+    {
+        _world = world;
+        _options = options;
+        _log = log;
+    }
+
+    /// <summary>Drawn above everything but the pause menu, in the order added.</summary>
+    public List<IScreenOverlay> Overlays { get; } = new();
+
+    public FrameTimes FrameTimes { get; } = new();
+
+    /// <summary>Opens the window and plays until the player quits or the frame limit is reached; returns the exit code.</summary>
+    public int Run()
+    {
+        var automated = _options.Frames.HasValue;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
+        if (!automated)
+            flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(_options.Width, _options.Height, "Cannonade");
+        if (!Raylib.IsWindowReady())
+        {
+            _log.Error("The window could not be opened (is there a display?).");
+            return 1;
+        }
+        Raylib.SetWindowMinSize(270, 480);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        if (_options.Fullscreen)
+            Raylib.ToggleBorderlessWindowed();
+
+        var font = FontLoader.Load(_log);
+        var painter = new UiPainter(font);
+        var ui = new UiDrawer(painter);
+        var scene = new SceneDrawer();
+        var audio = RaylibAudioBackend.Open(_log);
+        if (audio != null)
+            _world.Audio.Backend = audio;
+        if (_options.PlayerInput)
+            _world.Input.Source = _input;
+
+        var exitCode = 0;
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalMilliseconds;
+        var frame = 0;
+        while (true)
+        {
+            if (Raylib.WindowShouldClose())
+                break;
+            HandleWindowKeys(automated);
+            var fit = ViewportFit.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), CanvasWidth, CanvasHeight);
+            _input.Fit = fit;
+            _input.Suspended = _paused;
+            FeedScreen(fit);
+            _world.Step(automated ? FixedFrameTime : Raylib.GetFrameTime());
+            audio?.Update();
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Palette.Letterbox);
+            Raylib.DrawRectangleGradientV((int)fit.X, (int)fit.Y, (int)MathF.Ceiling(fit.Width), (int)MathF.Ceiling(fit.Height),
+                Palette.SkyTop, Palette.SkyHorizon);
+            scene.Draw(_world, fit, Raylib.GetRenderHeight() / (float)Math.Max(1, Raylib.GetScreenHeight()));
+            ui.Draw(_world, fit);
+            DrawOverlays(painter, fit);
+            if (_paused)
+                HandlePauseChoice(_pauseMenu.DrawAndPick(painter, fit, _world.Audio.Muted));
+
+            frame++;
+            var lastFrame = automated && frame >= _options.Frames;
+            if (lastFrame && _options.ScreenshotPath != null && !ScreenCapture.Save(_options.ScreenshotPath, _log))
+                exitCode = 1;
+            if (Raylib.IsKeyPressed(KeyboardKey.F12))
+                ScreenCapture.Save(ScreenCapture.NextPath(_options.DataFolder), _log);
+            Raylib.EndDrawing();
+
+            var now = clock.Elapsed.TotalMilliseconds;
+            FrameTimes.Add(now - last);
+            last = now;
+            if (lastFrame || _world.Application.QuitRequested)
+                break;
+        }
+
+        _world.Application.NotifyQuit();
+        _world.Audio.Backend = new SilentAudioBackend();
+        // GPU and audio resources go before the window and its context do.
+        audio?.Dispose();
+        scene.Dispose();
+        if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+            Raylib.UnloadFont(font);
+        Raylib.CloseWindow();
+        return exitCode;
+    }
+
+    private void HandleWindowKeys(bool automated)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.M))
+            _world.Audio.Muted = !_world.Audio.Muted;
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+            SetPaused(!_paused);
+        var focused = automated || Raylib.IsWindowFocused();
+        if (focused != _world.Application.IsFocused)
+        {
+            _world.Application.NotifyFocus(focused);
+            if (!focused)
+                SetPaused(true);
+        }
+    }
+
+    /// <summary>The canvas size and the keyboard's joystick deflection, as the world sees them next frame.</summary>
+    private void FeedScreen(ViewportFit fit)
+    {
+        var width = Math.Max(1, (int)MathF.Round(fit.Width));
+        var height = Math.Max(1, (int)MathF.Round(fit.Height));
+        var screen = _world.Ui.ScreenRect;
+        if ((int)screen.Width != width || (int)screen.Height != height)
+            _world.Ui.SetScreenSize(width, height);
+
+        if (!_options.PlayerInput)
+            return;
+        var deflection = _paused ? Vector2.Zero : KeyboardStick.Read();
+        _joysticks.Clear();
+        _world.FindAll(_joysticks);
+        foreach (var joystick in _joysticks)
+            joystick.SetExternalInput(deflection);
+    }
+
+    private void HandlePauseChoice(PauseMenu.Choice choice)
+    {
+        switch (choice)
+        {
+            case PauseMenu.Choice.Resume:
+                SetPaused(false);
+                break;
+            case PauseMenu.Choice.Restart:
+                SetPaused(false);
+                if (_world.Scenes.ActiveScene is { } active)
+                    _world.Scenes.Load(active);
+                break;
+            case PauseMenu.Choice.ToggleMute:
+                _world.Audio.Muted = !_world.Audio.Muted;
+                break;
+            case PauseMenu.Choice.Quit:
+                _world.Application.Quit();
+                break;
+        }
+    }
+
+    private void SetPaused(bool paused)
+    {
+        if (paused == _paused)
+            return;
+        _paused = paused;
+        if (paused)
+        {
+            _timeScaleBeforePause = _world.Time.TimeScale;
+            _world.Time.TimeScale = 0;
+        }
+        else
+            _world.Time.TimeScale = _timeScaleBeforePause;
+        _world.Application.NotifyPause(paused);
+    }
+
+    private void DrawOverlays(UiPainter painter, ViewportFit fit)
+    {
+        if (Overlays.Count == 0)
+            return;
+        _overlayDrawer ??= new RaylibOverlayDrawer(painter);
+        _overlayDrawer.Fit = fit;
+        foreach (var overlay in Overlays)
+            overlay.Draw(_overlayDrawer);
+    }
+}

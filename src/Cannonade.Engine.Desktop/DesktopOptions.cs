@@ -1,0 +1,21 @@
+namespace Cannonade.Engine.Desktop;
+
+/// <summary>How the window opens and how long it runs.</summary>
+public sealed class DesktopOptions
+{
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Frames to run before closing by itself; none runs until the player quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Picture saved after the last frame of a limited run.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Folder of saved data; F12 screenshots go into its "screenshots" folder.</summary>
+    public required string DataFolder { get; init; }
+
+    /// <summary>Mouse and keyboard drive the game; off when something else (a bot) feeds the world its input.</summary>
+    public bool PlayerInput { get; init; } = true;
+}

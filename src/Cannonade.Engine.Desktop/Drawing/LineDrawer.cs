@@ -1,0 +1,29 @@
+using System.Numerics;
+using Cannonade.Engine.Effects;
+using Raylib_cs;
+
+namespace Cannonade.Engine.Desktop.Drawing;
+
+/// <summary>Draws a line renderer as a chain of round bars, so it keeps its thickness at any angle.</summary>
+internal static class LineDrawer
+{
+    public static void Draw(GeometryBatch batch, LineRenderer line)
+    {
+        var points = line.Positions;
+        if (points.Length < 2)
+            return;
+        var color = Palette.ToRaylib(line.Color);
+        var radius = MathF.Max(0.01f, line.Width * 0.5f);
+        var transform = line.Transform;
+        var previous = line.UseWorldSpace ? points[0] : transform.TransformPoint(points[0]);
+        for (var i = 1; i < points.Length; i++)
+        {
+            var next = line.UseWorldSpace ? points[i] : transform.TransformPoint(points[i]);
+            // Every other piece a little lighter: the arc reads as a dashed aiming guide.
+            var piece = (i & 1) == 0 ? color : GeometryBatch.Shade(color, 1.18f);
+            batch.Cylinder(previous, next, radius, piece, fine: false);
+            batch.Sphere(next, radius, piece);
+            previous = next;
+        }
+    }
+}

@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using Cannonade.Demo;
+using Cannonade.Engine.Core;
+using Cannonade.Engine.Desktop;
+using Cannonade.Engine.Hosting;
+using Cannonade.Engine.Platform;
+using Cannonade.Game;
+
+namespace Cannonade;
+
+/// <summary>Wires the engine, the desktop backend and the game from the command line.</summary>
+public static class App
+{
+    public const int BadUsage = 2;
+
+    public static int Run(string[] args)
+    {
+        CommandLine options;
+        try
+        {
+            options = CommandLine.Parse(args);
+        }
+        catch (CommandLineException e)
+        {
+            Console.Error.WriteLine($"Cannonade: {e.Message}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return BadUsage;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        using var log = new Log();
+        var dataFolder = DataFolder.Resolve(options.DataDir);
+        var world = options.Demo
+            ? new World(new WorldOptions { Seed = options.Seed, Log = log, Scenes = RendererDemoScene.Catalog(options.Units) })
+            : GameSetup.CreateWorld(new GameOptions { DataDir = options.DataDir, Seed = options.Seed, Log = log });
+        if (options.Autoplay)
+            AutoplayBot.Attach(world);
+        var firstScene = FirstScene(world, options);
+        if (firstScene == null)
+        {
+            Console.Error.WriteLine($"Cannonade: there is no level {options.Level}.");
+            return BadUsage;
+        }
+        world.Scenes.Load(firstScene);
+
+        var clock = Stopwatch.StartNew();
+        int exitCode;
+        FrameTimes? frameTimes = null;
+        if (options.Headless)
+        {
+            new HeadlessHost(world).Step(options.Frames!.Value);
+            exitCode = 0;
+        }
+        else
+        {
+            var host = new DesktopHost(world, new DesktopOptions
+            {
+                Width = options.Width,
+                Height = options.Height,
+                Fullscreen = options.Fullscreen,
+                Frames = options.Frames,
+                ScreenshotPath = options.ScreenshotPath,
+                DataFolder = dataFolder,
+                PlayerInput = !options.Autoplay,
+            }, log);
+            exitCode = host.Run();
+            frameTimes = host.FrameTimes;
+            if (options.Frames.HasValue)
+                Console.WriteLine(host.FrameTimes.Summary());
+        }
+        if (options.ReportPath != null && !RunReport.Write(options.ReportPath, world, frameTimes, clock.Elapsed, log))
+            exitCode = exitCode == 0 ? 1 : exitCode;
+        return exitCode;
+    }
+
+    /// <summary>The scene to open, or null when --level names one the game does not have.</summary>
+    private static string? FirstScene(World world, CommandLine options)
+    {
+        if (options.Demo)
+            return RendererDemoScene.SceneName;
+        if (options.Level is not { } level)
+            return GameSetup.EntryScene;
+        var name = $"Level_{level}";
+        return world.Scenes.Catalog.Contains(name) ? name : null;
+    }
+}

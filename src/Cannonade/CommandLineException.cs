@@ -1,0 +1,3 @@
+namespace Cannonade;
+
+public sealed class CommandLineException(string message) : Exception(message);
