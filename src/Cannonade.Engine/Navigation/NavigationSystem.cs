@@ -19,6 +19,7 @@ public sealed class NavigationSystem
     private Vector3[] _positions = new Vector3[256];
     private bool[] _active = new bool[256];
     private int _pathCursor;
+    private int _maxPathSearchesPerFrame = 48;
 
     internal NavigationSystem(World world)
     {
@@ -39,7 +40,13 @@ public sealed class NavigationSystem
     }
 
     /// <summary>Grid searches allowed per frame; further requests wait for later frames, oldest first.</summary>
-    public int MaxPathSearchesPerFrame { get; set; } = 48;
+    public int MaxPathSearchesPerFrame
+    {
+        get => _maxPathSearchesPerFrame;
+        set => _maxPathSearchesPerFrame = value >= 1
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "At least one path search per frame is needed.");
+    }
 
     public float Height => _surface?.Height ?? 0f;
 
