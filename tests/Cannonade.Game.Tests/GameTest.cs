@@ -50,6 +50,6 @@ public abstract class GameTest : IDisposable
     private static void ResetClassState()
     {
         GameController.ResetClassState();
-        Internal.Events.EventHandler.ResetClassState();
+        Cannonade.Game.Internal.Events.EventHandler.ResetClassState();
     }
 }

@@ -54,6 +54,21 @@ public sealed class LevelSceneTests : GameTest, IDisposable
     }
 
     [Fact]
+    public void A_lost_level_plays_the_lose_sound_once_and_shows_the_game_over_panel()
+    {
+        var host = new HeadlessHost(GameSetup.CreateWorld(new GameOptions { DataDir = _dataDir, Log = Log }), FrameTime);
+        host.World.Scenes.Load("Level_1");
+        host.Step();
+
+        GameController.singleton!.CannonHealth = -1;
+        host.Step(3);
+
+        var sounds = host.World.FindFirst<Handlers.AudioManager>()!.GetComponent<Engine.Audio.AudioSource>()!;
+        Assert.Equal(1, sounds.OneShotCount);
+        Assert.Single(host.World.FindAll<GameoverPanelController>());
+    }
+
+    [Fact]
     public void Level_1_plays_with_the_defaults_of_a_new_record()
     {
         var level1 = Balance(1);

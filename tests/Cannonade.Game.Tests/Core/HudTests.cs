@@ -1,0 +1,238 @@
+using System.Globalization;
+using Cannonade.Engine.Core;
+using Cannonade.Engine.Hosting;
+using Cannonade.Engine.Scenes;
+using Cannonade.Engine.UI;
+using Cannonade.Game.Core;
+using Cannonade.Game.Prefabs;
+using Cannonade.Game.UI;
+
+namespace Cannonade.Game.Tests.Core;
+
+public sealed class HudTests : GameTest
+{
+    [Fact]
+    public void A_level_starts_with_an_empty_cannon_no_waves_full_health_and_a_full_bar()
+    {
+        var host = Level();
+
+        host.Step();
+
+        var hud = Hud(host);
+        Assert.Equal(("0 / 5", "0", "Wave 0", "Cannon HP: 50"), (hud._stickmanCounter.Text, hud._coinCounter.Text, hud._waveCounter.Text, hud._сannonBar.Text));
+        Assert.Equal(1f, Bar(host).FillAmount);
+    }
+
+    [Theory]
+    [InlineData(7, 5, "5 / 5")]
+    [InlineData(3, 5, "3 / 5")]
+    [InlineData(6, 6, "6 / 6")]
+    public void The_ally_counter_never_shows_more_than_the_capacity(int loaded, int capacity, string shown)
+    {
+        var host = Level(new ScriptableData { MaxStickmansInCannon = capacity });
+        host.Step();
+
+        GameController.singleton!.AllysCount = loaded;
+        host.Step();
+
+        Assert.Equal(shown, Hud(host)._stickmanCounter.Text);
+    }
+
+    [Fact]
+    public void Coins_and_waves_follow_the_controller()
+    {
+        var host = Level();
+        host.Step();
+
+        GameController.CoinCount = 12;
+        GameController.singleton!.WaveCount = 3;
+        host.Step();
+
+        Assert.Equal(("12", "Wave 3"), (Hud(host)._coinCounter.Text, Hud(host)._waveCounter.Text));
+    }
+
+    [Theory]
+    [InlineData(50f, "en-US", "Cannon HP: 50")]
+    [InlineData(47.5f, "en-US", "Cannon HP: 47.5")]
+    [InlineData(47.5f, "de-DE", "Cannon HP: 47,5")]
+    [InlineData(-2f, "en-US", "Cannon HP: -2")]
+    [InlineData(1f / 3f, "en-US", "Cannon HP: 0.3333333")]
+    public void The_health_label_uses_the_general_format_of_the_current_culture(float health, string culture, string shown)
+    {
+        var before = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
+            var host = Level();
+            host.Step();
+
+            // The controller stands still, so a negative health is shown before the loss rule resets it.
+            var controller = GameController.singleton!;
+            controller.Enabled = false;
+            controller.CannonHealth = health;
+            host.Step();
+
+            Assert.Equal(shown, Hud(host)._сannonBar.Text);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
+    }
+
+    [Theory]
+    [InlineData(25f, 0.5f)]
+    [InlineData(0f, 0f)]
+    [InlineData(-2f, 0f)]
+    [InlineData(80f, 1f)]
+    public void The_bar_shows_the_health_left_clamped_to_empty_and_full(float health, float fill)
+    {
+        var host = Level();
+        host.Step();
+
+        GameController.singleton!.CannonHealth = health;
+        host.Step();
+
+        Assert.Equal(fill, Bar(host).FillAmount);
+    }
+
+    [Fact]
+    public void A_loss_shows_zero_health_an_empty_bar_and_exactly_one_game_over_panel()
+    {
+        var host = Level();
+        host.Step();
+
+        GameController.singleton!.CannonHealth = -1;
+        host.Step(5);
+
+        Assert.Equal("Cannon HP: 0", Hud(host)._сannonBar.Text);
+        Assert.Equal(0f, Bar(host).FillAmount);
+        Assert.Single(host.World.FindAll<GameoverPanelController>());
+        Assert.Empty(host.World.FindAll<NextLevelPanelController>());
+    }
+
+    [Fact]
+    public void Restart_after_a_loss_plays_the_same_level_and_keeps_the_saved_level()
+    {
+        var host = Levels();
+        SaveController.SetLevel(4);
+        host.World.Scenes.Load("Level_4");
+        host.Step();
+        GameController.singleton!.CannonHealth = -1;
+        host.Step(2);
+
+        Click(host.World.FindFirst<GameoverPanelController>()!._restartButton);
+        host.Step();
+
+        Assert.Equal("Level_4", host.World.Scenes.ActiveScene);
+        Assert.Equal(2, host.World.Scenes.LoadCount);
+        Assert.Equal(4, SaveController.GetLevel());
+    }
+
+    [Fact]
+    public void A_win_shows_one_next_level_panel_whose_button_advances()
+    {
+        var host = Levels(new ScriptableData { WavesInLevel = 1 });
+        SaveController.SetLevel(3);
+        host.World.Scenes.Load("Level_3");
+        host.Step();
+        GameController.singleton!.WaveCount = 1;
+        host.Step(5);
+
+        var panel = Assert.Single(host.World.FindAll<NextLevelPanelController>());
+        Click(panel._nextLevelButton);
+        host.Step();
+
+        Assert.Equal(4, SaveController.GetLevel());
+        Assert.Equal("Level_4", host.World.Scenes.ActiveScene);
+    }
+
+    [Fact]
+    public void A_result_panel_drops_listeners_added_by_code_and_keeps_those_bound_by_data()
+    {
+        var host = Level();
+        host.Step();
+        var panel = host.World.Instantiate(ResultPanels.GameoverPanel, Hud(host).Transform).GetComponent<GameoverPanelController>()!;
+        var calls = new List<string>();
+        panel._restartButton.OnClick.AddPersistentListener(() => calls.Add("bound by data"));
+        panel._restartButton.OnClick.AddListener(() => calls.Add("added by code"));
+
+        host.Step();
+        Click(panel._restartButton);
+
+        Assert.Equal(["bound by data"], calls);
+        Assert.Equal(1, panel._restartButton.OnClick.ListenerCount);
+    }
+
+    [Fact]
+    public void The_pause_menu_stops_game_time_until_resumed_and_the_pause_key_toggles_it()
+    {
+        var host = Level();
+        var input = new Engine.Input.ScriptedInputSource();
+        host.World.Input.Source = input;
+        host.Step();
+        var panels = host.World.FindFirst<UIPanelsController>()!;
+
+        Click(Named<Button>(host, "PauseButton"));
+        host.Step();
+        Assert.Equal((0f, false, true), (host.World.Time.TimeScale, Window(panels, 0), Window(panels, 1)));
+
+        Click(Named<Button>(host, "ResumeButton"));
+        Assert.Equal((1f, true, false), (host.World.Time.TimeScale, Window(panels, 0), Window(panels, 1)));
+
+        input.PressKey(Engine.Input.Key.Escape);
+        host.Step();
+        Assert.Equal(0f, host.World.Time.TimeScale);
+
+        host.World.Scenes.Load("Level_1");
+        Assert.Equal(1f, host.World.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Quit_in_the_pause_menu_asks_the_application_to_end()
+    {
+        var host = Level();
+        host.Step();
+
+        Click(Named<Button>(host, "QuitButton"));
+
+        Assert.True(host.World.Application.QuitRequested);
+    }
+
+    private static bool Window(UIPanelsController panels, int index) => panels.Panels[index].panel.ActiveSelf;
+
+    private static void Click(Button button) => button.OnClick.Invoke();
+
+    private static T Named<T>(HeadlessHost host, string name) where T : Component
+    {
+        var results = new List<T>();
+        host.World.FindFirst<UIController>()!.GameObject.GetComponentsInChildren(results, includeInactive: true);
+        return results.Single(c => c.GameObject.Name == name);
+    }
+
+    private static UIController Hud(HeadlessHost host) => host.World.FindFirst<UIController>()!;
+
+    private static Image Bar(HeadlessHost host) => host.World.FindFirst<ProgressBar>()!._bar;
+
+    private HeadlessHost Level(ScriptableData? data = null)
+    {
+        var host = Levels(data);
+        host.World.Scenes.Load("Level_1");
+        return host;
+    }
+
+    /// <summary>Level scenes of a controller and the HUD only.</summary>
+    private HeadlessHost Levels(ScriptableData? data = null)
+    {
+        var catalog = new SceneCatalog();
+        for (var i = 1; i <= 7; i++)
+        {
+            catalog.Add(LevelScenes.NameOf(i), scene =>
+            {
+                AddController(scene.World, data ?? new ScriptableData());
+                Prefabs.Hud.Build(scene.World);
+            });
+        }
+        return new HeadlessHost(NewWorld(catalog), FrameTime);
+    }
+}
