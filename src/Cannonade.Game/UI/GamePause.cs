@@ -3,8 +3,8 @@ using Cannonade.Engine.Core;
 namespace Cannonade.Game.UI;
 
 /// <summary>
-/// Stops game time while the pause menu is up. The menu's buttons are bound to <see cref="Pause"/> and
-/// <see cref="Resume"/>; the panel switcher's pause key toggles it too.
+/// Stops game time while the pause menu is up; the HUD's pause button and the menu's resume button are bound
+/// to <see cref="Pause"/> and <see cref="Resume"/>. The keyboard's pause key belongs to the desktop host.
 /// </summary>
 public sealed class GamePause : Component
 {
@@ -26,17 +26,6 @@ public sealed class GamePause : Component
         IsPaused = false;
         World.Time.TimeScale = 1f;
         _panels.ChangeWindow(_playWindow);
-    }
-
-    protected override void OnUpdate()
-    {
-        if (!World.Input.WasKeyPressed(_panels.PauseMenuKey))
-            return;
-        _panels.ClickSound();
-        if (IsPaused)
-            Resume();
-        else
-            Pause();
     }
 
     // A level left from the pause menu must not hand a frozen clock to the next one.

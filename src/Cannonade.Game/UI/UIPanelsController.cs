@@ -12,7 +12,7 @@ public sealed class UIPanelsController : Component
 {
     public const string NoAudioSourceMessage = "No AudioSource!";
 
-    /// <summary>The key that opens and closes the pause menu; the pause component reads it.</summary>
+    /// <summary>Kept for the scene data; no operation reads it (the desktop host owns the pause key).</summary>
     public Key PauseMenuKey = Key.Escape;
 
     internal List<Panel> _panels = new();

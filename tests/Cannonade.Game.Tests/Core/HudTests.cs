@@ -165,11 +165,9 @@ public sealed class HudTests : GameTest
     }
 
     [Fact]
-    public void The_pause_menu_stops_game_time_until_resumed_and_the_pause_key_toggles_it()
+    public void The_pause_menu_stops_game_time_until_resumed_and_leaving_the_level_lets_time_run()
     {
         var host = Level();
-        var input = new Engine.Input.ScriptedInputSource();
-        host.World.Input.Source = input;
         host.Step();
         var panels = host.World.FindFirst<UIPanelsController>()!;
 
@@ -180,8 +178,7 @@ public sealed class HudTests : GameTest
         Click(Named<Button>(host, "ResumeButton"));
         Assert.Equal((1f, true, false), (host.World.Time.TimeScale, Window(panels, 0), Window(panels, 1)));
 
-        input.PressKey(Engine.Input.Key.Escape);
-        host.Step();
+        Click(Named<Button>(host, "PauseButton"));
         Assert.Equal(0f, host.World.Time.TimeScale);
 
         host.World.Scenes.Load("Level_1");
