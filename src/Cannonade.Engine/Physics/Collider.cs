@@ -1,7 +1,60 @@
+using System.Numerics;
 using Cannonade.Engine.Core;
 
 namespace Cannonade.Engine.Physics;
 
+/// <summary>
+/// A shape of its object for contacts, triggers and queries. Its pose is taken from the transform at each physics
+/// step (or by <see cref="PhysicsWorld.SyncTransforms"/>); colliders of inactive objects and disabled colliders
+/// take part in nothing.
+/// </summary>
 public abstract class Collider : Component
 {
+    private Vector3 _center;
+
+    /// <summary>Offset of the shape from the object's origin, in the object's own axes.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set => _center = Checked.Finite(value, nameof(Center));
+    }
+
+    /// <summary>A trigger raises trigger-enter callbacks and pushes nothing.</summary>
+    public bool IsTrigger { get; set; }
+
+    /// <summary>The rigid body on this object or, failing that, on the nearest ancestor: the body this shape belongs to.</summary>
+    public Rigidbody? AttachedRigidbody
+    {
+        get
+        {
+            for (var t = GameObject.Transform; t != null; t = t.Parent)
+            {
+                var body = t.GameObject.GetComponent<Rigidbody>();
+                if (body != null)
+                    return body;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>World-space bounds as of the last physics step or sync.</summary>
+    public Bounds Bounds => new(Shape.Min, Shape.Max);
+
+    /// <summary>Order of registration in its world; overlap results are sorted by it.</summary>
+    public int Id { get; internal set; }
+
+    internal WorldShape Shape;
+    internal Rigidbody? Body;
+    internal int Index = -1;
+    internal int QueryStamp;
+    internal GridRange Cells;
+
+    internal bool TakesPart => Enabled && IsAlive && GameObject.ActiveInHierarchy;
+
+    /// <summary>The shape at the transform's current pose.</summary>
+    internal abstract WorldShape Place(Transform transform);
+
+    internal override void OnAttached() => World.Physics.Register(this);
+
+    internal override void OnDetached() => World.Physics.Unregister(this);
 }

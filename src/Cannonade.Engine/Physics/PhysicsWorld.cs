@@ -1,14 +1,284 @@
+using System.Numerics;
 using Cannonade.Engine.Core;
 
 namespace Cannonade.Engine.Physics;
 
+/// <summary>
+/// The physics of one world: bodies, colliders, the ground plane, trigger callbacks and sphere queries.
+/// </summary>
+/// <remarks>
+/// Physics advances in fixed steps of <see cref="FrameClock.FixedDeltaTime"/>, as many as the game time of the
+/// frame holds (none while time is paused); the remainder carries over. Each step first reads every collider's
+/// pose from its transform, so objects moved by scripts, navigation or parents are where the step sees them.
+/// Queries see the poses of the last step (or of the frame's start when no step ran), plus colliders added since;
+/// call <see cref="SyncTransforms"/> after teleporting something that a query in the same frame must find there.
+/// </remarks>
 public sealed class PhysicsWorld
 {
-    private readonly World _world;
+    /// <summary>A layer mask with every layer.</summary>
+    public const int AllLayers = -1;
 
-    internal PhysicsWorld(World world) => _world = world;
+    private readonly World _world;
+    private readonly List<Collider> _colliders = new(1024);
+    private readonly List<Rigidbody> _bodies = new(256);
+    private readonly List<Collider> _candidates = new(256);
+    private readonly List<Collider> _hits = new(64);
+    private readonly List<Collider> _adopted = new(8);
+    private readonly TriggerTracker _triggers = new();
+    private readonly BodyStepper _stepper;
+    private Vector3 _gravity = new(0, -9.81f, 0);
+    private float _groundHeight;
+    private bool _groundEnabled = true;
+    private double _unsteppedTime;
+    private int _nextId;
+
+    internal PhysicsWorld(World world)
+    {
+        _world = world;
+        _stepper = new BodyStepper(this);
+    }
+
+    /// <summary>Acceleration of every body that uses gravity, from the next step on.</summary>
+    public Vector3 Gravity
+    {
+        get => _gravity;
+        set
+        {
+            _gravity = Checked.Finite(value, nameof(Gravity));
+            WakeAll();
+        }
+    }
+
+    /// <summary>An endless floor at <see cref="GroundHeight"/> that every layer stands on.</summary>
+    public bool GroundEnabled
+    {
+        get => _groundEnabled;
+        set
+        {
+            _groundEnabled = value;
+            WakeAll();
+        }
+    }
+
+    public float GroundHeight
+    {
+        get => _groundHeight;
+        set
+        {
+            _groundHeight = Checked.Finite(value, nameof(GroundHeight));
+            WakeAll();
+        }
+    }
+
+    /// <summary>Share of the approach speed a hard impact gives back.</summary>
+    public float Restitution { get; set; } = 0.2f;
+
+    /// <summary>Approach speeds up to this end in a plain stop, without a bounce.</summary>
+    public float BounceThreshold { get; set; } = 1f;
+
+    /// <summary>Tangential speed taken per unit of normal impulse by boxes and capsules.</summary>
+    public float Friction { get; set; } = 0.5f;
+
+    /// <summary>The same for spheres, which roll rather than slide, so they run out further.</summary>
+    public float RollingFriction { get; set; } = 0.25f;
+
+    /// <summary>A supported body slower than this for a few steps goes to sleep with its velocity exactly zero.</summary>
+    public float SleepSpeed { get; set; } = 0.05f;
+
+    /// <summary>Edge of the broadphase's cells; about the radius of the usual query works best.</summary>
+    public float CellSize
+    {
+        get => Grid.CellSize;
+        set
+        {
+            Grid.CellSize = Checked.Positive(value, nameof(CellSize));
+            foreach (var collider in _colliders)
+                Grid.Remove(collider);
+            foreach (var collider in _colliders)
+                Grid.Insert(collider);
+        }
+    }
+
+    /// <summary>Every registered collider, in no particular order (for debug drawing).</summary>
+    public IReadOnlyList<Collider> Colliders => _colliders;
+
+    /// <summary>Fixed steps run so far.</summary>
+    public long StepCount { get; private set; }
+
+    internal BroadphaseGrid Grid { get; } = new(4f);
+    internal LayerCollisionMatrix Layers { get; } = new();
+
+    /// <summary>Makes colliders on layers <paramref name="a"/> and <paramref name="b"/> pass through each other and raise no triggers.</summary>
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true) => Layers.Set(a, b, ignore);
+
+    public bool GetIgnoreLayerCollision(int a, int b) => Layers.Ignores(a, b);
+
+    /// <summary>
+    /// Colliders whose shape overlaps the sphere (touching counts), sorted by <see cref="Collider.Id"/>, which is
+    /// the order they were added to the world. Triggers are left out unless <paramref name="triggers"/> asks for them.
+    /// </summary>
+    public Collider[] OverlapSphere(Vector3 centre, float radius, int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.Ignore)
+    {
+        CollectSphere(centre, radius, layerMask, triggers);
+        return _hits.ToArray();
+    }
+
+    /// <summary>
+    /// <see cref="OverlapSphere"/> into <paramref name="results"/> without allocating; returns how many were
+    /// stored. When more overlap than fit, the buffer holds those with the lowest ids.
+    /// </summary>
+    public int OverlapSphereNonAlloc(Vector3 centre, float radius, Collider[] results, int layerMask = AllLayers,
+        QueryTriggers triggers = QueryTriggers.Ignore)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        CollectSphere(centre, radius, layerMask, triggers);
+        var count = Math.Min(_hits.Count, results.Length);
+        _hits.CopyTo(0, results, 0, count);
+        return count;
+    }
+
+    /// <summary>Takes every collider's pose from its transform now.</summary>
+    public void SyncTransforms()
+    {
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var collider = _colliders[i];
+            AttachToBody(collider, collider.AttachedRigidbody);
+            collider.Shape = collider.Place(collider.Transform);
+            Grid.Move(collider);
+        }
+    }
 
     internal void Simulate(float deltaTime)
     {
+        var step = _world.Time.FixedDeltaTime;
+        if (!(step > 0) || float.IsInfinity(step))
+            throw new InvalidOperationException($"The physics step must be a finite time above 0, not {step}.");
+        _unsteppedTime += deltaTime;
+        // Frame times that add up to a whole step in float arithmetic must not wait a frame for a rounding crumb.
+        var tolerance = step * 1e-4;
+        if (_unsteppedTime < step - tolerance)
+        {
+            SyncTransforms();
+            return;
+        }
+        while (_unsteppedTime >= step - tolerance)
+        {
+            _unsteppedTime = Math.Max(0, _unsteppedTime - step);
+            Step(step);
+        }
+    }
+
+    private void Step(float step)
+    {
+        SyncTransforms();
+        _stepper.Step(_bodies, step);
+        _triggers.Detect(_colliders, Grid, Layers);
+        StepCount++;
+        _triggers.Raise();
+    }
+
+    private void CollectSphere(Vector3 centre, float radius, int layerMask, QueryTriggers triggers)
+    {
+        Checked.Finite(centre, nameof(centre));
+        Checked.NotNegative(radius, nameof(radius));
+        var sphere = WorldShape.Sphere(centre, radius);
+        _hits.Clear();
+        _candidates.Clear();
+        Grid.Gather(sphere.Min, sphere.Max, _candidates);
+        for (var i = 0; i < _candidates.Count; i++)
+        {
+            var collider = _candidates[i];
+            if ((layerMask & (1 << collider.GameObject.Layer)) == 0
+                || (collider.IsTrigger && triggers == QueryTriggers.Ignore)
+                || !collider.TakesPart
+                || !ShapeContact.Overlaps(sphere, collider.Shape))
+                continue;
+            _hits.Add(collider);
+        }
+        _hits.Sort(ById.Instance);
+    }
+
+    internal void Register(Collider collider)
+    {
+        collider.Id = ++_nextId;
+        collider.Index = _colliders.Count;
+        _colliders.Add(collider);
+        AttachToBody(collider, collider.AttachedRigidbody);
+        collider.Shape = collider.Place(collider.Transform);
+        Grid.Insert(collider);
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        if (collider.Index < 0)
+            return;
+        Grid.Remove(collider);
+        var last = _colliders[^1];
+        _colliders[collider.Index] = last;
+        last.Index = collider.Index;
+        _colliders.RemoveAt(_colliders.Count - 1);
+        collider.Index = -1;
+        AttachToBody(collider, null);
+        if (!collider.IsTrigger)
+            WakeAround(collider);
+    }
+
+    internal void Register(Rigidbody body)
+    {
+        body.Index = _bodies.Count;
+        _bodies.Add(body);
+        // Colliders added before their body belong to it from now on, not from the next step.
+        _adopted.Clear();
+        body.GameObject.GetComponentsInChildren(_adopted, includeInactive: true);
+        foreach (var collider in _adopted)
+            if (collider.Index >= 0 && collider.AttachedRigidbody == body)
+                AttachToBody(collider, body);
+    }
+
+    internal void Unregister(Rigidbody body)
+    {
+        if (body.Index < 0)
+            return;
+        var last = _bodies[^1];
+        _bodies[body.Index] = last;
+        last.Index = body.Index;
+        _bodies.RemoveAt(_bodies.Count - 1);
+        body.Index = -1;
+        for (var i = body.Colliders.Count - 1; i >= 0; i--)
+            body.Colliders[i].Body = null;
+        body.Colliders.Clear();
+    }
+
+    private static void AttachToBody(Collider collider, Rigidbody? body)
+    {
+        if (collider.Body == body)
+            return;
+        collider.Body?.Colliders.Remove(collider);
+        body?.Colliders.Add(collider);
+        collider.Body = body;
+    }
+
+    /// <summary>Bodies resting on a solid that goes away must fall.</summary>
+    private void WakeAround(Collider removed)
+    {
+        _candidates.Clear();
+        var margin = new Vector3(0.05f);
+        Grid.Gather(removed.Shape.Min - margin, removed.Shape.Max + margin, _candidates);
+        foreach (var collider in _candidates)
+            collider.Body?.WakeUp();
+    }
+
+    private void WakeAll()
+    {
+        foreach (var body in _bodies)
+            body.WakeUp();
+    }
+
+    private sealed class ById : IComparer<Collider>
+    {
+        public static readonly ById Instance = new();
+
+        public int Compare(Collider? x, Collider? y) => x!.Id.CompareTo(y!.Id);
     }
 }

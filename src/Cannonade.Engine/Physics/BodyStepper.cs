@@ -1,0 +1,179 @@
+using System.Numerics;
+
+namespace Cannonade.Engine.Physics;
+
+/// <summary>
+/// One fixed step of the dynamic bodies: motion under gravity and forces, then contacts with the ground and with
+/// solid colliders, then sleep for bodies that have come to rest.
+/// </summary>
+/// <remarks>
+/// Motion under constant acceleration is integrated exactly, so an undamped flight follows the closed-form arc.
+/// Contacts push a body out fully and take away its approach speed, returning a little of it
+/// (<see cref="PhysicsWorld.Restitution"/>) above <see cref="PhysicsWorld.BounceThreshold"/>; friction takes
+/// tangential speed in proportion to the normal impulse, down to exactly zero. Two dynamic bodies are only
+/// pushed apart, sharing the correction by mass.
+/// </remarks>
+internal sealed class BodyStepper
+{
+    private const int StepsToSleep = 10;
+    private const float SupportCosine = 0.7f;
+
+    private readonly PhysicsWorld _physics;
+    private readonly List<Collider> _candidates = new(64);
+
+    public BodyStepper(PhysicsWorld physics) => _physics = physics;
+
+    public void Step(List<Rigidbody> bodies, float h)
+    {
+        for (var i = 0; i < bodies.Count; i++)
+            if (Awake(bodies[i]))
+                Integrate(bodies[i], h);
+        for (var i = 0; i < bodies.Count; i++)
+            if (Awake(bodies[i]))
+                Collide(bodies[i]);
+        for (var i = 0; i < bodies.Count; i++)
+            if (Awake(bodies[i]))
+                Settle(bodies[i]);
+    }
+
+    private static bool Awake(Rigidbody body) => !body.IsSleeping && body.IsDynamic;
+
+    private void Integrate(Rigidbody body, float h)
+    {
+        var acceleration = body.PendingAcceleration + (body.UseGravity ? _physics.Gravity : Vector3.Zero);
+        body.PendingAcceleration = Vector3.Zero;
+        body.Supported = false;
+        var velocity = body.Velocity;
+        var displacement = velocity * h + acceleration * (0.5f * h * h);
+        velocity += acceleration * h;
+        if (body.Drag > 0)
+            velocity /= 1 + body.Drag * h;
+        var spin = body.AngularVelocity;
+        if (body.AngularDrag > 0)
+            spin /= 1 + body.AngularDrag * h;
+        body.SetVelocityFromSolver(velocity);
+        body.SetAngularVelocityFromSolver(spin);
+
+        var transform = body.Transform;
+        if (displacement != Vector3.Zero)
+            transform.Position += displacement;
+        if (spin != Vector3.Zero)
+        {
+            var rotation = transform.Rotation;
+            var turn = new Quaternion(spin * (0.5f * h), 0) * rotation;
+            transform.Rotation = Quaternion.Normalize(new Quaternion(
+                rotation.X + turn.X, rotation.Y + turn.Y, rotation.Z + turn.Z, rotation.W + turn.W));
+        }
+        if (displacement != Vector3.Zero || spin != Vector3.Zero)
+            foreach (var collider in body.Colliders)
+                collider.Shape = collider.Place(collider.Transform);
+    }
+
+    private void Collide(Rigidbody body)
+    {
+        var colliders = body.Colliders;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var collider = colliders[i];
+            if (collider.IsTrigger || !collider.TakesPart)
+                continue;
+            if (_physics.GroundEnabled && collider.Shape.Bottom < _physics.GroundHeight)
+                Respond(body, collider, Vector3.UnitY, _physics.GroundHeight - collider.Shape.Bottom);
+
+            _candidates.Clear();
+            _physics.Grid.Gather(collider.Shape.Min, collider.Shape.Max, _candidates);
+            for (var j = 0; j < _candidates.Count; j++)
+            {
+                var other = _candidates[j];
+                if (other.IsTrigger || other.Body == body || !other.TakesPart
+                    || !_physics.Layers.Collides(collider.GameObject.Layer, other.GameObject.Layer)
+                    || !ShapeContact.Contact(collider.Shape, other.Shape, out var normal, out var depth) || depth <= 0)
+                    continue;
+                var otherBody = other.Body;
+                if (otherBody is { IsDynamic: true })
+                {
+                    // Each awake pair once, from its lower index; a sleeping partner is handled from here and woken.
+                    if (!otherBody.IsSleeping && otherBody.Index < body.Index)
+                        continue;
+                    SeparateBodies(body, otherBody, normal, depth);
+                }
+                else
+                    Respond(body, collider, normal, depth);
+            }
+        }
+        foreach (var collider in colliders)
+            _physics.Grid.Move(collider);
+    }
+
+    private void Respond(Rigidbody body, Collider collider, Vector3 normal, float depth)
+    {
+        Shift(body, normal * depth);
+        var velocity = body.Velocity;
+        var approach = Vector3.Dot(velocity, normal);
+        if (approach < 0)
+        {
+            var bounce = -approach > _physics.BounceThreshold ? _physics.Restitution : 0f;
+            var impulse = -approach * (1 + bounce);
+            velocity += normal * impulse;
+            var tangent = velocity - normal * Vector3.Dot(velocity, normal);
+            var slide = tangent.Length();
+            if (slide > 0)
+            {
+                var grip = (collider.Shape.Kind == ShapeKind.Sphere ? _physics.RollingFriction : _physics.Friction) * impulse;
+                velocity -= slide <= grip ? tangent : tangent * (grip / slide);
+            }
+            body.SetVelocityFromSolver(velocity);
+        }
+        if (normal.Y > SupportCosine)
+            body.Supported = true;
+    }
+
+    private static void SeparateBodies(Rigidbody body, Rigidbody other, Vector3 normal, float depth)
+    {
+        var share = 1f / body.Mass;
+        var otherShare = 1f / other.Mass;
+        var total = share + otherShare;
+        other.WakeUp();
+        Shift(body, normal * (depth * share / total));
+        Shift(other, normal * (-depth * otherShare / total));
+        var approach = Vector3.Dot(body.Velocity - other.Velocity, normal);
+        if (approach < 0)
+        {
+            var impulse = -approach / total;
+            body.SetVelocityFromSolver(body.Velocity + normal * (impulse * share));
+            other.SetVelocityFromSolver(other.Velocity - normal * (impulse * otherShare));
+        }
+        if (normal.Y > SupportCosine)
+            body.Supported = true;
+        else if (normal.Y < -SupportCosine)
+            other.Supported = true;
+    }
+
+    private static void Shift(Rigidbody body, Vector3 offset)
+    {
+        body.Transform.Position += offset;
+        foreach (var collider in body.Colliders)
+            collider.Shape.Translate(offset);
+    }
+
+    /// <summary>Rolls supported balls with their motion and puts bodies that stay slow on their support to sleep.</summary>
+    private void Settle(Rigidbody body)
+    {
+        if (!body.Supported)
+        {
+            body.RestingSteps = 0;
+            return;
+        }
+        var velocity = body.Velocity;
+        if (body.Colliders.Count == 1 && body.Colliders[0].Shape.Kind == ShapeKind.Sphere && body.Colliders[0].Shape.Radius > 0)
+            body.SetAngularVelocityFromSolver(Vector3.Cross(Vector3.UnitY, velocity) / body.Colliders[0].Shape.Radius);
+        var slow = _physics.SleepSpeed * _physics.SleepSpeed;
+        if (velocity.LengthSquared() > slow || body.AngularVelocity.LengthSquared() > slow)
+        {
+            body.RestingSteps = 0;
+            return;
+        }
+        if (++body.RestingSteps >= StepsToSleep)
+            body.Sleep();
+    }
+}

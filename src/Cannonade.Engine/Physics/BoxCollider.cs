@@ -1,0 +1,19 @@
+using System.Numerics;
+using Cannonade.Engine.Core;
+
+namespace Cannonade.Engine.Physics;
+
+public sealed class BoxCollider : Collider
+{
+    private Vector3 _size = Vector3.One;
+
+    /// <summary>Edge lengths along the object's own axes.</summary>
+    public Vector3 Size
+    {
+        get => _size;
+        set => _size = Checked.NotNegative(value, nameof(Size));
+    }
+
+    internal override WorldShape Place(Transform transform) =>
+        WorldShape.Box(transform.TransformPoint(Center), transform.Rotation, _size * Vector3.Abs(transform.LossyScale) * 0.5f);
+}

@@ -1,0 +1,8 @@
+namespace Cannonade.Engine.Physics;
+
+internal enum ShapeKind : byte
+{
+    Sphere,
+    Capsule,
+    Box,
+}
