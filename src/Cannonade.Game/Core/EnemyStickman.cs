@@ -1,9 +1,73 @@
+using System.Numerics;
+using Cannonade.Engine.Animation;
+using Cannonade.Engine.Audio;
+using Cannonade.Engine.Core;
+using Cannonade.Engine.Effects;
+using Cannonade.Engine.Navigation;
+using Cannonade.Game.Core.States;
+
 namespace Cannonade.Game.Core;
 
-/// <summary>An enemy unit; while its object exists the level cannot be won.</summary>
-public class EnemyStickman : Stickman
+/// <summary>
+/// A unit of the enemy waves: marches on the cannon over the navigation surface, fights the allies it meets or
+/// else the cannon. While its object exists the level cannot be won. Its hit cooldown belongs to it, the victim.
+/// </summary>
+public sealed class EnemyStickman : Stickman
 {
-    public override void Movement(Action? onComplete)
+    public NavMeshAgent Agent = null!;
+
+    /// <summary>Played while the enemy hits.</summary>
+    public ParticleEffect PunchEffect = null!;
+
+    public AudioSource PunchSource = null!;
+
+    /// <summary>The punch sounds to pick from; one plays to its end before the next is picked.</summary>
+    public AudioClip[] PunchSounds = [];
+
+    private Vector3 _targetPos;
+    private Vector3 _agentPos;
+
+    /// <summary>Hit cooldown in seconds; runs down only while the enemy is being attacked.</summary>
+    public float timer;
+
+    /// <summary>Sets the enemy up to march from <paramref name="position"/> on <paramref name="target"/>; it is put there when it starts.</summary>
+    public GameObject Init(Vector3 position, Vector3 target)
     {
+        var data = Balance;
+        HP = data.EnemyHP;
+        Damage = data.EnemyDamage;
+        AttackSpeed = data.EnemyAttackSpeed;
+
+        EnemySM = new StateMachine();
+        EnemyMovement = new MovementState(this, EnemySM);
+        EnemyFight = new FightState(this, EnemySM);
+        EnemyDeath = new DeathState(this, EnemySM);
+
+        _agentPos = position;
+        _targetPos = target;
+        Animator = GetComponent<Animator>()!;
+        EnemySM.Initialize(EnemyMovement);
+        return GameObject;
     }
+
+    protected override void OnStart()
+    {
+        Agent = GetComponent<NavMeshAgent>()!;
+        PunchSource = GetComponent<AudioSource>()!;
+        Agent.Warp(_agentPos);
+        EnemySM.CurrentState?.Enter();
+    }
+
+    protected override void OnUpdate()
+    {
+        EnemySM.CurrentState?.LogicUpdate();
+        Dying(isEnemy: true);
+    }
+
+    /// <summary>Heads for the cannon; the march never completes by itself, only a search ends it.</summary>
+    public override void Movement(Action? onComplete) => Agent.SetDestination(_targetPos);
+
+    /// <summary>One blow attempt by <paramref name="enemy"/>: lands when the cooldown has run out; every call runs it down.</summary>
+    public void TakeDamage(AllyStickman enemy, float multiplier) =>
+        ReceiveBlow(ref timer, enemy.Damage * multiplier, enemy.AttackSpeed);
 }

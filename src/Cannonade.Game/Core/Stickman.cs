@@ -1,10 +1,146 @@
+using System.Numerics;
+using Cannonade.Engine.Animation;
 using Cannonade.Engine.Core;
+using Cannonade.Engine.Navigation;
+using Cannonade.Engine.Physics;
+using Cannonade.Game.Core.States;
 
 namespace Cannonade.Game.Core;
 
-/// <summary>A unit on the battlefield, ally or enemy.</summary>
+/// <summary>
+/// A unit on the battlefield, ally or enemy: its combat stats, its state objects (an ally fills the ally set,
+/// an enemy the enemy set), the throttled target search every state uses, and the death watch of every frame.
+/// </summary>
 public abstract class Stickman : Component
 {
+    /// <summary>The ally's machine; set by an ally's <c>Init</c>, none on an enemy.</summary>
+    public StateMachine AllySM = null!;
+    public FlyState AllyFly = null!;
+    public MovementState AllyMovement = null!;
+    public IdleState AllyIdle = null!;
+    public FightState AllyFight = null!;
+    public CannonState AllyCannon = null!;
+    public DeathState AllyDeath = null!;
+
+    /// <summary>The enemy's machine; set by an enemy's <c>Init</c>, none on an ally.</summary>
+    public StateMachine EnemySM = null!;
+    public MovementState EnemyMovement = null!;
+    public FightState EnemyFight = null!;
+    public DeathState EnemyDeath = null!;
+
+    /// <summary>The unit's animation controller, taken from its own object by <c>Init</c>.</summary>
+    public Animator Animator = null!;
+
+    /// <summary>Hit points; the unit is dying once they reach 0.</summary>
+    public float HP;
+
+    /// <summary>Hit points one blow of this unit takes from its victim.</summary>
+    public float Damage;
+
+    /// <summary>Seconds the victim's cooldown is reloaded with after this unit's blow lands.</summary>
+    public float AttackSpeed;
+
+    private float _timer;
+
+    /// <summary>Seconds until the next target query.</summary>
+    internal float SearchTimer => _timer;
+
     /// <summary>Moves the unit one frame towards its goal; <paramref name="onComplete"/> runs when it gets there.</summary>
     public abstract void Movement(Action? onComplete);
+
+    /// <summary>
+    /// The search of every state: at most one query per <paramref name="updateRate"/> seconds, whatever state asks.
+    /// <paramref name="haveTarget"/> runs before the timer is reloaded, so a state entered from it that searches at
+    /// once queries again in the same frame; the caller's rate then wins.
+    /// </summary>
+    public void SearchTarget(float updateRate, string tag, Action<GameObject> haveTarget)
+    {
+        var deltaTime = World.Time.DeltaTime;
+        if (_timer > 0)
+        {
+            _timer -= deltaTime;
+            return;
+        }
+        var found = CheckColls(Balance.StickmanAttackRadius, tag);
+        if (found != null)
+            haveTarget(found.GameObject);
+        _timer = updateRate;
+        _timer -= deltaTime;
+    }
+
+    /// <summary>
+    /// The nearest collider whose rigid body carries <paramref name="tag"/> (the first listed wins a tie); an
+    /// enemy looking for allies falls back to the cannon when none is in range.
+    /// </summary>
+    private Collider? CheckColls(float radius, string tag)
+    {
+        var overlaps = OverlapBuffer.Colliders;
+        var position = Transform.Position;
+        var count = World.Physics.OverlapSphereNonAlloc(position, radius, overlaps);
+        Collider? best = null;
+        var bestDistance = float.MaxValue;
+        Collider? cannon = null;
+        var wantsCannon = tag == UnitTags.Ally;
+        for (var i = 0; i < count; i++)
+        {
+            var collider = overlaps[i];
+            var body = collider.AttachedRigidbody;
+            if (body == null)
+                continue;
+            if (body.Tag == tag)
+            {
+                var distance = Vector3.DistanceSquared(position, collider.Transform.Position);
+                if (distance < bestDistance)
+                {
+                    best = collider;
+                    bestDistance = distance;
+                }
+            }
+            if (wantsCannon && body.Tag == UnitTags.Cannon)
+                cannon = collider;
+        }
+        OverlapBuffer.Release(count);
+        return best ?? cannon;
+    }
+
+    /// <summary>
+    /// Run every frame after the state's update: at 0 hit points or below the unit stops, enters its death state
+    /// once, and is removed when its death animation has played to the end (an enemy earning the player coins).
+    /// </summary>
+    protected void Dying(bool isEnemy)
+    {
+        if (HP > 0)
+            return;
+        var agent = GetComponent<NavMeshAgent>();
+        if (agent != null)
+            agent.IsStopped = true;
+        var machine = isEnemy ? EnemySM : AllySM;
+        var death = isEnemy ? (State)EnemyDeath : AllyDeath;
+        if (machine.CurrentState != death)
+            machine.ChangeState(death);
+        var playing = Animator.CurrentState;
+        if (!UnitAnimations.IsDeath(playing.Name) || playing.NormalizedTime < 1)
+            return;
+        if (isEnemy)
+            GameController.CoinCount += Balance.MoneyForKill;
+        World.Destroy(GameObject);
+    }
+
+    /// <summary>
+    /// The victim's side of a blow: it lands when the victim's <paramref name="cooldown"/> has run out and reloads
+    /// it with the attacker's <paramref name="reload"/>; every attempt runs the cooldown down by one frame.
+    /// </summary>
+    protected void ReceiveBlow(ref float cooldown, float damage, float reload)
+    {
+        if (cooldown <= 0)
+        {
+            HP -= damage;
+            cooldown = reload;
+        }
+        cooldown -= World.Time.DeltaTime;
+    }
+
+    /// <summary>The balance record of the level this unit fights in.</summary>
+    protected static ScriptableData Balance =>
+        (GameController.singleton ?? throw new InvalidOperationException("A unit fights only in a level with a live GameController.")).Data;
 }

@@ -1,0 +1,152 @@
+using Cannonade.Engine.Core;
+using Cannonade.Engine.Navigation;
+
+namespace Cannonade.Game.Core.States;
+
+/// <summary>
+/// Closing in on a target and hitting it. The unit re-targets to the nearest candidate every 0.5 s, chases its
+/// target without limit while it stays valid, and calls the victim's hit every frame in reach: the victim's
+/// cooldown decides when a blow lands. "Punching" starts once per approach or change of target.
+/// </summary>
+public class FightState : State
+{
+    private const float SearchRate = 0.5f;
+    private const float Reach = 2f;
+    private const float AllyHitMultiplier = 1f;
+
+    private readonly AllyStickman? _allyStickman;
+    private readonly EnemyStickman? _enemyStickman;
+    private GameObject? _newTarget;
+    private bool _newMove = true;
+    private readonly Action<GameObject> _takeTargetOnEntry;
+    private readonly Action<GameObject> _takeTargetAndChase;
+
+    public FightState(AllyStickman character, StateMachine stateMachine) : base(character, stateMachine)
+    {
+        _allyStickman = character;
+        _takeTargetOnEntry = TakeTargetOnEntry;
+        _takeTargetAndChase = TakeTargetAndChase;
+    }
+
+    public FightState(EnemyStickman character, StateMachine stateMachine) : base(character, stateMachine)
+    {
+        _enemyStickman = character;
+        _takeTargetOnEntry = TakeTargetOnEntry;
+        _takeTargetAndChase = TakeTargetAndChase;
+    }
+
+    /// <summary>What the unit fights; kept between fights, and possibly gone.</summary>
+    public GameObject? Target => _newTarget;
+
+    public override void Enter()
+    {
+        var agent = Agent;
+        if (agent == null)
+            return;
+        agent.IsStopped = true;
+        stickman.Animator.Play(UnitAnimations.FightIdle);
+        // Entry comes from inside another search whose timer has run out, so this one queries at once and
+        // finds the target that caused the entry.
+        stickman.SearchTarget(SearchRate, SearchedTag, _takeTargetOnEntry);
+        if (GameObject.Exists(_newTarget))
+            agent.SetDestination(_newTarget!.Transform.Position);
+        agent.IsStopped = false;
+    }
+
+    public override void LogicUpdate()
+    {
+        if (_allyStickman != null)
+            AllyUpdate(_allyStickman);
+        else if (_enemyStickman != null)
+            EnemyUpdate(_enemyStickman);
+    }
+
+    public override void Exit()
+    {
+        // The ally keeps whatever its agent was doing; the enemy's walk to the cannon must resume.
+        if (_allyStickman == null && _enemyStickman != null)
+            _enemyStickman.Agent.IsStopped = false;
+    }
+
+    private void AllyUpdate(AllyStickman ally)
+    {
+        ally.SearchTarget(SearchRate, UnitTags.Enemy, _takeTargetAndChase);
+        var target = _newTarget;
+        if (!GameObject.Exists(target) || target!.Tag != UnitTags.Enemy)
+        {
+            stateMachine.ChangeState(ally.AllyIdle);
+            return;
+        }
+        if (Close(ally, ally.Agent, target))
+            target.GetComponent<EnemyStickman>()?.TakeDamage(ally, AllyHitMultiplier);
+    }
+
+    private void EnemyUpdate(EnemyStickman enemy)
+    {
+        enemy.SearchTarget(SearchRate, UnitTags.Ally, _takeTargetAndChase);
+        var target = _newTarget;
+        if (!GameObject.Exists(target) || target!.Tag == UnitTags.NonTarget)
+        {
+            stateMachine.ChangeState(enemy.EnemyMovement);
+            return;
+        }
+        if (!Close(enemy, enemy.Agent, target))
+            return;
+        if (!enemy.PunchEffect.IsPlaying)
+            enemy.PunchEffect.Play();
+        var source = enemy.PunchSource;
+        if (!source.IsPlaying && enemy.PunchSounds.Length > 0)
+        {
+            source.Clip = enemy.PunchSounds[enemy.World.Random.Range(0, enemy.PunchSounds.Length)];
+            source.Play();
+        }
+        if (target.Tag == UnitTags.Ally)
+            target.GetComponent<AllyStickman>()?.TakeDamage(enemy);
+        else if (target.Tag == UnitTags.Cannon)
+            target.GetComponent<CannonController>()?.TakeDamage(enemy);
+    }
+
+    /// <summary>Chases the target; true when it is within reach, where the unit stands and punches.</summary>
+    private bool Close(Stickman unit, NavMeshAgent agent, GameObject target)
+    {
+        var targetPosition = target.Transform.Position;
+        agent.SetDestination(targetPosition);
+        unit.Transform.LookAt(targetPosition);
+        if (System.Numerics.Vector3.Distance(targetPosition, unit.Transform.Position) <= Reach)
+        {
+            agent.IsStopped = true;
+            if (_newMove)
+            {
+                unit.Animator.Play(UnitAnimations.Punching);
+                _newMove = false;
+            }
+            return true;
+        }
+        unit.Animator.Play(UnitAnimations.Running);
+        agent.IsStopped = false;
+        _newMove = true;
+        return false;
+    }
+
+    private void TakeTargetOnEntry(GameObject found) => Retarget(found);
+
+    private void TakeTargetAndChase(GameObject found)
+    {
+        if (Retarget(found))
+            Agent?.SetDestination(found.Transform.Position);
+    }
+
+    /// <summary>A destroyed target differs from every live object, so a found object replaces it.</summary>
+    private bool Retarget(GameObject found)
+    {
+        if (found == _newTarget && GameObject.Exists(_newTarget))
+            return false;
+        _newTarget = found;
+        _newMove = true;
+        return true;
+    }
+
+    private string SearchedTag => _allyStickman != null ? UnitTags.Enemy : UnitTags.Ally;
+
+    private NavMeshAgent? Agent => _allyStickman?.Agent ?? _enemyStickman?.Agent;
+}

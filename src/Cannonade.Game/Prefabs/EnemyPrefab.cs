@@ -1,0 +1,34 @@
+using System.Numerics;
+using Cannonade.Engine.Audio;
+using Cannonade.Engine.Core;
+using Cannonade.Engine.Effects;
+using Cannonade.Game.Core;
+
+namespace Cannonade.Game.Prefabs;
+
+/// <summary>The enemy template: a target from the start, with a punch effect and punch sounds.</summary>
+public static class EnemyPrefab
+{
+    public static readonly Color TeamColor = new(0.9f, 0.2f, 0.2f, 1f);
+
+    private const float MarchSpeed = 2.5f;
+
+    /// <summary>One template per level, its figures sharing one material.</summary>
+    public static Prefab Create()
+    {
+        var material = new Material("Enemy", TeamColor);
+        return new Prefab("Enemy", root =>
+        {
+            var enemy = root.AddComponent(new EnemyStickman { PunchSounds = UnitSounds.Punches });
+            StickmanBody.Build(root, UnitTags.Enemy, UnitAnimatorControllers.Enemy, material, MarchSpeed);
+            root.AddComponent(new AudioSource { Volume = 0.6f });
+            var punch = root.CreateChild("PunchEffect");
+            punch.Transform.LocalPosition = new Vector3(0, 1.2f, 0.5f);
+            enemy.PunchEffect = punch.AddComponent(new ParticleEffect
+            {
+                Style = "Sparks", Duration = 0.3f, EmissionCount = 8, StartSize = 0.2f, Speed = 2.5f,
+                Color = new Color(1f, 0.9f, 0.5f, 1f),
+            });
+        });
+    }
+}

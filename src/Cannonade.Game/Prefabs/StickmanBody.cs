@@ -1,0 +1,32 @@
+using System.Numerics;
+using Cannonade.Engine.Animation;
+using Cannonade.Engine.Core;
+using Cannonade.Engine.Effects;
+using Cannonade.Engine.Navigation;
+using Cannonade.Engine.Physics;
+using Cannonade.Engine.Rendering;
+
+namespace Cannonade.Game.Prefabs;
+
+/// <summary>
+/// What allies and enemies share on their root object: the tag, body and collider that searches find, the
+/// animator, the agent, and the drawn figure on its own child so that it can be hidden apart from the unit.
+/// </summary>
+internal static class StickmanBody
+{
+    public const float Height = 1.8f;
+    public const float Radius = 0.35f;
+
+    /// <summary>Returns the child that carries the drawn figure.</summary>
+    public static GameObject Build(GameObject root, string tag, AnimatorController controller, Material material, float walkSpeed)
+    {
+        root.Tag = tag;
+        root.AddComponent(new Rigidbody { UseGravity = false });
+        root.AddComponent(new CapsuleCollider { Radius = Radius, Height = Height, Center = new Vector3(0, Height / 2, 0) });
+        root.AddComponent(new Animator { Controller = controller });
+        root.AddComponent(new NavMeshAgent { Speed = walkSpeed, Radius = Radius, StoppingDistance = 0.1f });
+        var body = root.CreateChild("Renderer");
+        body.AddComponent(new FigureRenderer { SharedMaterial = material });
+        return body;
+    }
+}
