@@ -196,7 +196,7 @@ public sealed class PhysicsWorld
                 continue;
             _hits.Add(collider);
         }
-        _hits.Sort(ById.Instance);
+        _hits.Sort(ById);
     }
 
     internal void Register(Collider collider)
@@ -275,10 +275,6 @@ public sealed class PhysicsWorld
             body.WakeUp();
     }
 
-    private sealed class ById : IComparer<Collider>
-    {
-        public static readonly ById Instance = new();
-
-        public int Compare(Collider? x, Collider? y) => x!.Id.CompareTo(y!.Id);
-    }
+    // A cached delegate: sorting through an IComparer would wrap it in a new delegate on every query.
+    private static readonly Comparison<Collider> ById = static (x, y) => x.Id.CompareTo(y.Id);
 }

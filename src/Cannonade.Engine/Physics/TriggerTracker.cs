@@ -43,7 +43,7 @@ internal sealed class TriggerTracker
                     _entered.Add((trigger, other));
             }
         }
-        _entered.Sort(EntryOrder.Instance);
+        _entered.Sort(EntryOrder);
     }
 
     public void Raise()
@@ -86,14 +86,9 @@ internal sealed class TriggerTracker
 
     private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
-    private sealed class EntryOrder : IComparer<(Collider Trigger, Collider Other)>
+    private static readonly Comparison<(Collider Trigger, Collider Other)> EntryOrder = static (x, y) =>
     {
-        public static readonly EntryOrder Instance = new();
-
-        public int Compare((Collider Trigger, Collider Other) x, (Collider Trigger, Collider Other) y)
-        {
-            var byTrigger = x.Trigger.Id.CompareTo(y.Trigger.Id);
-            return byTrigger != 0 ? byTrigger : x.Other.Id.CompareTo(y.Other.Id);
-        }
-    }
+        var byTrigger = x.Trigger.Id.CompareTo(y.Trigger.Id);
+        return byTrigger != 0 ? byTrigger : x.Other.Id.CompareTo(y.Other.Id);
+    };
 }
