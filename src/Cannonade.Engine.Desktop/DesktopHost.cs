@@ -50,7 +50,7 @@ public sealed class DesktopHost
     public int Run()
     {
         var automated = _options.Frames.HasValue;
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (!automated)
             flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -95,8 +95,6 @@ public sealed class DesktopHost
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Palette.Letterbox);
-            Raylib.DrawRectangleGradientV((int)fit.X, (int)fit.Y, (int)MathF.Ceiling(fit.Width), (int)MathF.Ceiling(fit.Height),
-                Palette.SkyTop, Palette.SkyHorizon);
             scene.Draw(_world, fit, Raylib.GetRenderHeight() / (float)Math.Max(1, Raylib.GetScreenHeight()));
             ui.Draw(_world, fit);
             DrawOverlays(painter, fit);

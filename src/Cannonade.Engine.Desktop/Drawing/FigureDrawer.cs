@@ -20,7 +20,7 @@ internal static class FigureDrawer
         var limb = LimbRadius * scale;
         var head = Lighter(color);
         batch.Limb(s.Pelvis, s.Neck, TorsoRadius * scale, color);
-        batch.Sphere(s.Head, FigureSkeleton.HeadRadius * scale, head);
+        batch.Sphere(s.Head, FigureSkeleton.HeadRadius * scale, head, fine: false);
         batch.Limb(s.LeftShoulder, s.RightShoulder, limb, color);
         batch.Limb(s.LeftHip, s.RightHip, limb, color);
         batch.Limb(s.LeftShoulder, s.LeftElbow, limb, color);

@@ -32,52 +32,28 @@ internal sealed class GeometryBatch : IDisposable
     public static Color Shade(Color c, float k) => new(
         (byte)MathF.Min(255, c.R * k), (byte)MathF.Min(255, c.G * k), (byte)MathF.Min(255, c.B * k), c.A);
 
-    public void SolidVertex(Vector3 position, Vector3 normal, Color color)
-    {
-        if (_solid.IsFull)
-            _solid.Flush();
-        _solid.Add(ToScreenSpace(position), Shade(color, Brightness(normal)));
-    }
-
-    /// <summary>A triangle shaded by its own face, for flat pieces such as the ground.</summary>
-    public void SolidTriangle(Vector3 a, Vector3 b, Vector3 c, Color color)
-    {
-        if (_solid.IsFull)
-            _solid.Flush();
-        var normal = Vector3.Cross(b - a, c - a);
-        var shaded = Shade(color, Brightness(normal.LengthSquared() > 0 ? Vector3.Normalize(normal) : Vector3.UnitY));
-        _solid.Add(ToScreenSpace(a), shaded);
-        _solid.Add(ToScreenSpace(b), shaded);
-        _solid.Add(ToScreenSpace(c), shaded);
-    }
+    private void Lit(Vector3 position, Vector3 normal, Color color) =>
+        _solid.Vertex(ToScreenSpace(position), Shade(color, Brightness(normal)));
 
     /// <summary>A flat quad with its own colour at each corner, unlit (the ground's colours are painted in).</summary>
     public void PaintedQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color ca, Color cb, Color cc, Color cd)
     {
-        if (_solid.Count + 6 > _solid.Capacity)
-            _solid.Flush();
-        _solid.Add(ToScreenSpace(a), ca);
-        _solid.Add(ToScreenSpace(b), cb);
-        _solid.Add(ToScreenSpace(c), cc);
-        _solid.Add(ToScreenSpace(a), ca);
-        _solid.Add(ToScreenSpace(c), cc);
-        _solid.Add(ToScreenSpace(d), cd);
+        var first = _solid.Begin(4, 6);
+        _solid.Vertex(ToScreenSpace(a), ca);
+        _solid.Vertex(ToScreenSpace(b), cb);
+        _solid.Vertex(ToScreenSpace(c), cc);
+        _solid.Vertex(ToScreenSpace(d), cd);
+        _solid.Triangle(first, first + 1, first + 2);
+        _solid.Triangle(first, first + 2, first + 3);
     }
 
-    public void ClearTriangle(Vector3 a, Vector3 b, Vector3 c, Color ca, Color cb, Color cc)
+    public void Sphere(Vector3 center, float radius, Color color, bool fine = true)
     {
-        if (_clear.IsFull)
-            _clear.Flush();
-        _clear.Add(ToScreenSpace(a), ca);
-        _clear.Add(ToScreenSpace(b), cb);
-        _clear.Add(ToScreenSpace(c), cc);
-    }
-
-    public void Sphere(Vector3 center, float radius, Color color)
-    {
-        var unit = UnitShapes.Sphere;
-        for (var i = 0; i < unit.Length; i++)
-            SolidVertex(center + unit[i] * radius, unit[i], color);
+        var unit = fine ? UnitShapes.Sphere : UnitShapes.SmallSphere;
+        var first = _solid.Begin(unit.Positions.Length, unit.Indices.Length);
+        foreach (var p in unit.Positions)
+            Lit(center + p * radius, p, color);
+        Indices(unit, first);
     }
 
     /// <summary>A sphere stretched to <paramref name="radii"/> along its own turned axes.</summary>
@@ -85,32 +61,40 @@ internal sealed class GeometryBatch : IDisposable
     {
         var unit = UnitShapes.Sphere;
         var inverse = new Vector3(1 / MathF.Max(radii.X, 1e-5f), 1 / MathF.Max(radii.Y, 1e-5f), 1 / MathF.Max(radii.Z, 1e-5f));
-        for (var i = 0; i < unit.Length; i++)
-            SolidVertex(center + Vector3.Transform(unit[i] * radii, rotation),
-                Vector3.Normalize(Vector3.Transform(unit[i] * inverse, rotation)), color);
+        var first = _solid.Begin(unit.Positions.Length, unit.Indices.Length);
+        foreach (var p in unit.Positions)
+            Lit(center + Vector3.Transform(p * radii, rotation), Vector3.Normalize(Vector3.Transform(p * inverse, rotation)), color);
+        Indices(unit, first);
     }
 
     /// <summary>A box of the given size, placed and turned by <paramref name="rotation"/>.</summary>
     public void Box(Vector3 center, Quaternion rotation, Vector3 size, Color color)
     {
-        var (positions, normals) = UnitShapes.Cube;
-        for (var i = 0; i < positions.Length; i++)
-            SolidVertex(center + Vector3.Transform(positions[i] * size, rotation),
-                Vector3.Transform(normals[i], rotation), color);
+        var unit = UnitShapes.Cube;
+        var first = _solid.Begin(unit.Positions.Length, unit.Indices.Length);
+        for (var i = 0; i < unit.Positions.Length; i++)
+            Lit(center + Vector3.Transform(unit.Positions[i] * size, rotation), Vector3.Transform(unit.Normals[i], rotation), color);
+        Indices(unit, first);
     }
 
     /// <summary>A round bar from <paramref name="a"/> to <paramref name="b"/>, closed at both ends.</summary>
     public void Cylinder(Vector3 a, Vector3 b, float radius, Color color, bool fine = true) =>
-        Tube(a, b, radius, radius, color, fine ? UnitShapes.Circle : UnitShapes.Hexagon, capped: true);
+        Tube(a, b, radius, radius, color, fine ? UnitShapes.Circle : UnitShapes.Hexagon, Ends.Flat);
 
-    /// <summary>A limb: a six-sided bar with pointed ends, so joints look rounded where two limbs meet.</summary>
+    /// <summary>A limb: a four-sided bar with a pointed far end, so joints look rounded where two limbs meet.</summary>
     public void Limb(Vector3 a, Vector3 b, float radius, Color color) =>
-        Tube(a, b, radius, radius, color, UnitShapes.Hexagon, capped: false, tips: true);
+        Tube(a, b, radius, radius, color, UnitShapes.Square, Ends.PointedFar);
 
     public void Cone(Vector3 a, Vector3 b, float radiusA, float radiusB, Color color) =>
-        Tube(a, b, radiusA, radiusB, color, UnitShapes.Circle, capped: true);
+        Tube(a, b, radiusA, radiusB, color, UnitShapes.Circle, Ends.Flat);
 
-    private void Tube(Vector3 a, Vector3 b, float ra, float rb, Color color, Vector2[] ring, bool capped, bool tips = false)
+    private enum Ends
+    {
+        Flat,
+        PointedFar,
+    }
+
+    private void Tube(Vector3 a, Vector3 b, float ra, float rb, Color color, Vector2[] ring, Ends ends)
     {
         var axis = b - a;
         var length = axis.Length();
@@ -121,69 +105,83 @@ internal sealed class GeometryBatch : IDisposable
         var u = Vector3.Normalize(Vector3.Cross(dir, helper));
         var v = Vector3.Cross(dir, u);
         var sides = ring.Length - 1;
-        var tipA = a - dir * ra * 0.8f;
-        var tipB = b + dir * rb * 0.8f;
+        var flat = ends == Ends.Flat;
+        // Side corners at both ends, then either two flat caps (own corners, facing out) or one tip.
+        var vertices = flat ? sides * 4 + 2 : sides * 2 + 1;
+        var first = _solid.Begin(vertices, sides * (flat ? 12 : 9));
         for (var i = 0; i < sides; i++)
         {
-            var n0 = u * ring[i].X + v * ring[i].Y;
-            var n1 = u * ring[i + 1].X + v * ring[i + 1].Y;
-            var a0 = a + n0 * ra;
-            var a1 = a + n1 * ra;
-            var b0 = b + n0 * rb;
-            var b1 = b + n1 * rb;
-            SolidVertex(a0, n0, color);
-            SolidVertex(b0, n0, color);
-            SolidVertex(b1, n1, color);
-            SolidVertex(a0, n0, color);
-            SolidVertex(b1, n1, color);
-            SolidVertex(a1, n1, color);
-            if (capped)
+            var n = u * ring[i].X + v * ring[i].Y;
+            Lit(a + n * ra, n, color);
+            Lit(b + n * rb, n, color);
+        }
+        for (var i = 0; i < sides; i++)
+        {
+            var j = (i + 1) % sides;
+            _solid.Triangle(first + 2 * i, first + 2 * i + 1, first + 2 * j + 1);
+            _solid.Triangle(first + 2 * i, first + 2 * j + 1, first + 2 * j);
+        }
+        var caps = first + sides * 2;
+        if (flat)
+        {
+            for (var i = 0; i < sides; i++)
             {
-                SolidVertex(a, -dir, color);
-                SolidVertex(a1, -dir, color);
-                SolidVertex(a0, -dir, color);
-                SolidVertex(b, dir, color);
-                SolidVertex(b0, dir, color);
-                SolidVertex(b1, dir, color);
+                var n = u * ring[i].X + v * ring[i].Y;
+                Lit(a + n * ra, -dir, color);
+                Lit(b + n * rb, dir, color);
             }
-            else if (tips)
+            Lit(a, -dir, color);
+            Lit(b, dir, color);
+            var centerA = caps + sides * 2;
+            for (var i = 0; i < sides; i++)
             {
-                SolidVertex(tipA, -dir, color);
-                SolidVertex(a1, n1, color);
-                SolidVertex(a0, n0, color);
-                SolidVertex(tipB, dir, color);
-                SolidVertex(b0, n0, color);
-                SolidVertex(b1, n1, color);
+                var j = (i + 1) % sides;
+                _solid.Triangle(centerA, caps + 2 * j, caps + 2 * i);
+                _solid.Triangle(centerA + 1, caps + 2 * i + 1, caps + 2 * j + 1);
             }
         }
+        else
+        {
+            Lit(b + dir * rb * 0.8f, dir, color);
+            for (var i = 0; i < sides; i++)
+                _solid.Triangle(caps, first + 2 * i + 1, first + 2 * ((i + 1) % sides) + 1);
+        }
+    }
+
+    private void Indices(IndexedShape shape, int first)
+    {
+        var indices = shape.Indices;
+        for (var i = 0; i < indices.Length; i += 3)
+            _solid.Triangle(first + indices[i], first + indices[i + 1], first + indices[i + 2]);
     }
 
     /// <summary>A soft dark ellipse lying on the ground, thickest in the middle.</summary>
     public void Shadow(Vector3 center, float radiusX, float radiusZ, float strength)
     {
         var ring = UnitShapes.Circle;
-        var middle = new Color(0, 0, 0, (int)(Math.Clamp(strength, 0, 1) * 110));
-        var edge = new Color(0, 0, 0, 0);
+        var sides = ring.Length - 1;
         center.Y += 0.015f;
-        for (var i = 0; i < ring.Length - 1; i++)
-        {
-            var p0 = center + new Vector3(ring[i].X * radiusX, 0, ring[i].Y * radiusZ);
-            var p1 = center + new Vector3(ring[i + 1].X * radiusX, 0, ring[i + 1].Y * radiusZ);
-            ClearTriangle(center, p0, p1, middle, edge, edge);
-        }
+        var first = _clear.Begin(sides + 1, sides * 3);
+        _clear.Vertex(ToScreenSpace(center), new Color(0, 0, 0, (int)(Math.Clamp(strength, 0, 1) * 110)));
+        var edge = new Color(0, 0, 0, 0);
+        for (var i = 0; i < sides; i++)
+            _clear.Vertex(ToScreenSpace(center + new Vector3(ring[i].X * radiusX, 0, ring[i].Y * radiusZ)), edge);
+        for (var i = 0; i < sides; i++)
+            _clear.Triangle(first, first + 1 + i, first + 1 + (i + 1) % sides);
     }
 
     /// <summary>A round puff facing the camera: solid in the middle, fading to its rim.</summary>
     public void Puff(Vector3 center, float radius, Color color, Vector3 cameraRight, Vector3 cameraUp)
     {
         var ring = UnitShapes.Hexagon;
+        var sides = ring.Length - 1;
+        var first = _clear.Begin(sides + 1, sides * 3);
+        _clear.Vertex(ToScreenSpace(center), color);
         var rim = new Color(color.R, color.G, color.B, (byte)0);
-        for (var i = 0; i < ring.Length - 1; i++)
-        {
-            var p0 = center + (cameraRight * ring[i].X + cameraUp * ring[i].Y) * radius;
-            var p1 = center + (cameraRight * ring[i + 1].X + cameraUp * ring[i + 1].Y) * radius;
-            ClearTriangle(center, p0, p1, color, rim, rim);
-        }
+        for (var i = 0; i < sides; i++)
+            _clear.Vertex(ToScreenSpace(center + (cameraRight * ring[i].X + cameraUp * ring[i].Y) * radius), rim);
+        for (var i = 0; i < sides; i++)
+            _clear.Triangle(first, first + 1 + i, first + 1 + (i + 1) % sides);
     }
 
     /// <summary>Draws the solid shapes, then the see-through ones over them without hiding each other.</summary>

@@ -9,6 +9,7 @@ namespace Cannonade.Engine.Desktop.Drawing;
 /// <summary>Draws the 3D scene of a world: backdrop, meshes, lines, figures and particles, in one batch.</summary>
 internal sealed class SceneDrawer : IDisposable
 {
+    private const string MainCameraTag = "MainCamera";
     private static readonly CameraSettings FallbackCamera = new();
 
     private readonly GeometryBatch _batch = new();
@@ -17,34 +18,64 @@ internal sealed class SceneDrawer : IDisposable
 
     public void Draw(World world, ViewportFit fit, float framebufferScale)
     {
-        _cameras.Clear();
-        world.FindAll(_cameras);
-        var settings = _cameras.Count > 0 ? _cameras[0] : FallbackCamera;
-        var camera = new Camera3D(GeometryBatch.ToScreenSpace(settings.Position), GeometryBatch.ToScreenSpace(settings.Target),
-            Vector3.UnitY, settings.FieldOfView, CameraProjection.Perspective);
+        var (eye, target, fieldOfView) = View(world);
+        var camera = new Camera3D(GeometryBatch.ToScreenSpace(eye), GeometryBatch.ToScreenSpace(target),
+            Vector3.UnitY, fieldOfView, CameraProjection.Perspective);
 
+        DrawSky(fit, target - eye, fieldOfView);
         Raylib.BeginMode3D(camera);
         // raylib sizes the projection for the whole window; the game is drawn into the fitted part only.
         Rlgl.Viewport((int)(fit.X * framebufferScale), (int)((Raylib.GetScreenHeight() - fit.Y - fit.Height) * framebufferScale),
             (int)(fit.Width * framebufferScale), (int)(fit.Height * framebufferScale));
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(
-            settings.FieldOfView * MathF.PI / 180f, fit.CanvasWidth / fit.CanvasHeight, 0.5f, 400f));
+            fieldOfView * MathF.PI / 180f, fit.CanvasWidth / fit.CanvasHeight, 0.5f, 400f));
         Rlgl.DisableBackfaceCulling();
 
-        var forward = Vector3.Normalize(settings.Target - settings.Position);
+        var forward = Vector3.Normalize(target - eye);
         var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
         var up = Vector3.Cross(forward, right);
 
-        Backdrop.Draw(_batch, settings.Position);
-        DrawMeshes(world);
-        DrawLines(world);
+        // Near things first, the lawn last: hidden pixels are then rejected by depth before they are coloured.
         DrawFigures(world);
+        DrawLines(world);
+        DrawMeshes(world);
+        Backdrop.Draw(_batch, eye);
         DrawParticles(world, right, up);
         _batch.Flush();
 
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    /// <summary>
+    /// The level's camera settings; else an object tagged "MainCamera", looking along its forward axis;
+    /// else the default framing.
+    /// </summary>
+    private (Vector3 Eye, Vector3 Target, float FieldOfView) View(World world)
+    {
+        _cameras.Clear();
+        world.FindAll(_cameras);
+        if (_cameras.Count > 0)
+            return (_cameras[0].Position, _cameras[0].Target, _cameras[0].FieldOfView);
+        if (world.FindWithTag(MainCameraTag) is { } tagged)
+        {
+            var t = tagged.Transform;
+            return (t.Position, t.Position + t.Forward * 20f, FallbackCamera.FieldOfView);
+        }
+        return (FallbackCamera.Position, FallbackCamera.Target, FallbackCamera.FieldOfView);
+    }
+
+    /// <summary>The sky gradient, only down to a little below the horizon: the lawn covers the rest.</summary>
+    private static void DrawSky(ViewportFit fit, Vector3 look, float fieldOfView)
+    {
+        var down = MathF.Asin(Math.Clamp(-Vector3.Normalize(look).Y, -1, 1));
+        var horizon = MathF.Tan(down) / MathF.Tan(fieldOfView * MathF.PI / 360f);
+        if (horizon >= 1.1f)
+            return;
+        var bottom = fit.Height * (0.5f - 0.5f * horizon) + fit.Height * 0.1f;
+        var height = (int)MathF.Ceiling(MathF.Min(fit.Height, bottom));
+        Raylib.DrawRectangleGradientV((int)fit.X, (int)fit.Y, (int)MathF.Ceiling(fit.Width), height, Palette.SkyTop, Palette.SkyHorizon);
     }
 
     private void DrawMeshes(World world)

@@ -2,22 +2,31 @@ using System.Numerics;
 
 namespace Cannonade.Engine.Desktop.Drawing;
 
-/// <summary>Unit-sized triangle lists with normals, built once and placed by a matrix when drawn.</summary>
+/// <summary>An indexed shape of unit size: corner positions, their normals and the triangles between them.</summary>
+internal sealed record IndexedShape(Vector3[] Positions, Vector3[] Normals, int[] Indices);
+
+/// <summary>Unit-sized shapes and polygons, built once and placed when drawn.</summary>
 internal static class UnitShapes
 {
     public const int RoundSides = 14;
 
-    /// <summary>A sphere of radius 1 as a triangle list: positions double as normals.</summary>
-    public static readonly Vector3[] Sphere = BuildSphere(rings: 7, segments: 12);
+    /// <summary>A sphere of radius 1.</summary>
+    public static readonly IndexedShape Sphere = BuildSphere(rings: 7, segments: 12);
 
-    /// <summary>A cube from −0.5 to 0.5 as a triangle list, and the outward normal of each vertex.</summary>
-    public static readonly (Vector3[] Positions, Vector3[] Normals) Cube = BuildCube();
+    /// <summary>A coarser sphere for the many small heads of the crowd.</summary>
+    public static readonly IndexedShape SmallSphere = BuildSphere(rings: 4, segments: 7);
+
+    /// <summary>A cube from −0.5 to 0.5 with flat faces.</summary>
+    public static readonly IndexedShape Cube = BuildCube();
 
     /// <summary>Cosines and sines of the corners of a regular polygon with <see cref="RoundSides"/> sides.</summary>
     public static readonly Vector2[] Circle = BuildCircle(RoundSides);
 
-    /// <summary>The same for the six-sided limbs of the figures, which are many and small on screen.</summary>
+    /// <summary>A hexagon, for thin bars and puffs.</summary>
     public static readonly Vector2[] Hexagon = BuildCircle(6);
+
+    /// <summary>A square for the limbs of the figures: they are many and only a few pixels thick on screen.</summary>
+    public static readonly Vector2[] Square = BuildCircle(4);
 
     private static Vector2[] BuildCircle(int sides)
     {
@@ -30,34 +39,38 @@ internal static class UnitShapes
         return corners;
     }
 
-    private static Vector3[] BuildSphere(int rings, int segments)
+    private static IndexedShape BuildSphere(int rings, int segments)
     {
-        var list = new List<Vector3>();
-        Vector3 At(int ring, int segment)
+        var positions = new List<Vector3>();
+        for (var r = 0; r <= rings; r++)
+        for (var s = 0; s < segments; s++)
         {
-            var theta = MathF.PI * ring / rings;
-            var phi = MathF.Tau * segment / segments;
-            return new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
+            var theta = MathF.PI * r / rings;
+            var phi = MathF.Tau * s / segments;
+            positions.Add(new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi)));
         }
+        var indices = new List<int>();
         for (var r = 0; r < rings; r++)
         for (var s = 0; s < segments; s++)
         {
-            var a = At(r, s);
-            var b = At(r + 1, s);
-            var c = At(r + 1, s + 1);
-            var d = At(r, s + 1);
+            var a = r * segments + s;
+            var b = (r + 1) * segments + s;
+            var c = (r + 1) * segments + (s + 1) % segments;
+            var d = r * segments + (s + 1) % segments;
             if (r > 0)
-                list.AddRange([a, b, d]);
+                indices.AddRange([a, b, d]);
             if (r < rings - 1)
-                list.AddRange([b, c, d]);
+                indices.AddRange([b, c, d]);
         }
-        return list.ToArray();
+        var corners = positions.ToArray();
+        return new IndexedShape(corners, corners, indices.ToArray());
     }
 
-    private static (Vector3[], Vector3[]) BuildCube()
+    private static IndexedShape BuildCube()
     {
         var positions = new List<Vector3>();
         var normals = new List<Vector3>();
+        var indices = new List<int>();
         Span<Vector3> axes = [Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ];
         for (var axis = 0; axis < 3; axis++)
         for (var sign = -1; sign <= 1; sign += 2)
@@ -66,13 +79,11 @@ internal static class UnitShapes
             var u = axes[(axis + 1) % 3] * 0.5f;
             var v = axes[(axis + 2) % 3] * 0.5f;
             var c = n * 0.5f;
-            Vector3[] quad = [c - u - v, c + u - v, c + u + v, c - u + v];
-            foreach (var i in (int[])[0, 1, 2, 0, 2, 3])
-            {
-                positions.Add(quad[i]);
-                normals.Add(n);
-            }
+            var first = positions.Count;
+            positions.AddRange([c - u - v, c + u - v, c + u + v, c - u + v]);
+            normals.AddRange([n, n, n, n]);
+            indices.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
         }
-        return (positions.ToArray(), normals.ToArray());
+        return new IndexedShape(positions.ToArray(), normals.ToArray(), indices.ToArray());
     }
 }

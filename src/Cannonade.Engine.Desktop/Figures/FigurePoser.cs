@@ -67,10 +67,11 @@ public static class FigurePoser
         var breath = MathF.Sin(Frac(time) * Tau);
         return new FigurePose
         {
-            TorsoPitch = 0.03f + breath * 0.02f,
-            HeadPitch = breath * 0.03f,
-            LeftArm = new(0.05f, 0.18f + breath * 0.03f, 0.2f),
-            RightArm = new(0.05f, 0.18f + breath * 0.03f, 0.2f),
+            TorsoPitch = 0.03f + breath * 0.04f,
+            HeadPitch = breath * 0.06f,
+            PelvisDrop = 0.01f + breath * 0.01f,
+            LeftArm = new(0.05f + breath * 0.06f, 0.18f + breath * 0.06f, 0.2f + breath * 0.1f),
+            RightArm = new(0.05f - breath * 0.06f, 0.18f + breath * 0.06f, 0.2f + breath * 0.1f),
             LeftLeg = new(0.02f, 0.06f, 0.05f),
             RightLeg = new(-0.02f, 0.06f, 0.05f),
         };
