@@ -11,6 +11,7 @@ internal static class Palette
     public static readonly RColor GrassLight = new(126, 200, 88, 255);
     public static readonly RColor GrassDark = new(110, 184, 76, 255);
     public static readonly RColor GrassFar = new(150, 206, 120, 255);
+    public static readonly RColor Haze = new(178, 214, 190, 255);
     public static readonly RColor Letterbox = new(24, 30, 44, 255);
 
     public static RColor ToRaylib(EngineColor c)

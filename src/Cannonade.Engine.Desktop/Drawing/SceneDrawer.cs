@@ -28,7 +28,7 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.Viewport((int)(fit.X * framebufferScale), (int)((Raylib.GetScreenHeight() - fit.Y - fit.Height) * framebufferScale),
             (int)(fit.Width * framebufferScale), (int)(fit.Height * framebufferScale));
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(
-            fieldOfView * MathF.PI / 180f, fit.CanvasWidth / fit.CanvasHeight, 0.5f, 400f));
+            fieldOfView * MathF.PI / 180f, fit.CanvasWidth / fit.CanvasHeight, 0.5f, 500f));
         Rlgl.DisableBackfaceCulling();
 
         var forward = Vector3.Normalize(target - eye);
@@ -73,7 +73,7 @@ internal sealed class SceneDrawer : IDisposable
         var horizon = MathF.Tan(down) / MathF.Tan(fieldOfView * MathF.PI / 360f);
         if (horizon >= 1.1f)
             return;
-        var bottom = fit.Height * (0.5f - 0.5f * horizon) + fit.Height * 0.1f;
+        var bottom = fit.Height * (0.5f - 0.5f * horizon) + fit.Height * 0.2f;
         var height = (int)MathF.Ceiling(MathF.Min(fit.Height, bottom));
         Raylib.DrawRectangleGradientV((int)fit.X, (int)fit.Y, (int)MathF.Ceiling(fit.Width), height, Palette.SkyTop, Palette.SkyHorizon);
     }
