@@ -51,6 +51,11 @@ public abstract class Collider : Component
 
     internal bool TakesPart => Enabled && IsAlive && GameObject.ActiveInHierarchy;
 
+    internal bool Touches(Vector3 min, Vector3 max) =>
+        Shape.Min.X <= max.X && Shape.Max.X >= min.X
+        && Shape.Min.Y <= max.Y && Shape.Max.Y >= min.Y
+        && Shape.Min.Z <= max.Z && Shape.Max.Z >= min.Z;
+
     /// <summary>The shape at the transform's current pose.</summary>
     internal abstract WorldShape Place(Transform transform);
 

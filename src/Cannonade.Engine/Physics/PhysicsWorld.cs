@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Cannonade.Engine.Core;
 
 namespace Cannonade.Engine.Physics;
@@ -189,14 +190,15 @@ public sealed class PhysicsWorld
         for (var i = 0; i < _candidates.Count; i++)
         {
             var collider = _candidates[i];
-            if ((layerMask & (1 << collider.GameObject.Layer)) == 0
-                || (collider.IsTrigger && triggers == QueryTriggers.Ignore)
-                || !collider.TakesPart
-                || !ShapeContact.Overlaps(sphere, collider.Shape))
+            // Shape first: it reads the collider alone, while the object's layer and activity cost two more reads.
+            if ((collider.IsTrigger && triggers == QueryTriggers.Ignore)
+                || !ShapeContact.Overlaps(sphere, collider.Shape)
+                || (layerMask & (1 << collider.GameObject.Layer)) == 0
+                || !collider.TakesPart)
                 continue;
             _hits.Add(collider);
         }
-        _hits.Sort(ById);
+        SortById(_hits);
     }
 
     internal void Register(Collider collider)
@@ -277,4 +279,26 @@ public sealed class PhysicsWorld
 
     // A cached delegate: sorting through an IComparer would wrap it in a new delegate on every query.
     private static readonly Comparison<Collider> ById = static (x, y) => x.Id.CompareTo(y.Id);
+
+    /// <summary>Query results are few and gathered cell by cell, nearly sorted: insertion sort wins there.</summary>
+    private static void SortById(List<Collider> hits)
+    {
+        if (hits.Count > 32)
+        {
+            hits.Sort(ById);
+            return;
+        }
+        var span = CollectionsMarshal.AsSpan(hits);
+        for (var i = 1; i < span.Length; i++)
+        {
+            var item = span[i];
+            var j = i - 1;
+            while (j >= 0 && span[j].Id > item.Id)
+            {
+                span[j + 1] = span[j];
+                j--;
+            }
+            span[j + 1] = item;
+        }
+    }
 }

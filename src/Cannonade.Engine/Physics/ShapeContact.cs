@@ -10,7 +10,15 @@ internal static class ShapeContact
 {
     private const float Tiny = 1e-12f;
 
-    public static bool Overlaps(in WorldShape a, in WorldShape b) => Contact(a, b, out _, out _);
+    public static bool Overlaps(in WorldShape a, in WorldShape b)
+    {
+        if (a.Kind == ShapeKind.Sphere && b.Kind == ShapeKind.Sphere)
+        {
+            var reach = a.Radius + b.Radius;
+            return Vector3.DistanceSquared(a.A, b.A) <= reach * reach;
+        }
+        return Contact(a, b, out _, out _);
+    }
 
     public static bool Contact(in WorldShape s, in WorldShape o, out Vector3 normal, out float depth)
     {
