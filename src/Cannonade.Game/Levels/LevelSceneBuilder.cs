@@ -1,4 +1,5 @@
 using Cannonade.Engine.Core;
+using Cannonade.Engine.Navigation;
 using Cannonade.Engine.Scenes;
 using Cannonade.Game.Core;
 using Cannonade.Game.Handlers;
@@ -34,6 +35,7 @@ public sealed class LevelSceneBuilder
     {
         BuildCamera();
         BuildField();
+        BuildNavigation();
         BuildCannon();
         BuildController();
         BuildSpawners();
@@ -61,6 +63,16 @@ public sealed class LevelSceneBuilder
         }
     }
 
+    /// <summary>Enemies and landed allies walk the field around the obstacles.</summary>
+    private void BuildNavigation()
+    {
+        var field = _level.Field;
+        var half = new System.Numerics.Vector2(field.Width / 2, field.Length / 2);
+        var centre = new System.Numerics.Vector2(field.Center.X, field.Center.Z);
+        _world.Navigation.Surface = new NavigationSurface(centre - half, centre + half,
+            _level.Obstacles.Select(o => new NavObstacle(o.Center, o.Size, o.Yaw)));
+    }
+
     private void BuildCannon()
     {
         _cannon = Place("Cannon", _level.Cannon.Position);
@@ -82,12 +94,9 @@ public sealed class LevelSceneBuilder
 
     private void BuildSpawners()
     {
-        Place("AllySpawner", _level.AllySpawner.Position);
-        var enemySpawner = _world.CreateObject("EnemySpawner");
-        var firstStart = enemySpawner.CreateChild("FirstStart");
-        firstStart.Transform.Position = _level.EnemySpawner.FirstStart;
-        var secondStart = enemySpawner.CreateChild("SecondStart");
-        secondStart.Transform.Position = _level.EnemySpawner.SecondStart;
+        SpawnerPrefabs.PlaceAllySpawner(_world, _level.AllySpawner.Position, _cannon.FindChild("CannonPoint")!.Transform);
+        var enemies = _level.EnemySpawner;
+        SpawnerPrefabs.PlaceEnemySpawner(_world, enemies.FirstStart, enemies.SecondStart, enemies.SpawnCount);
     }
 
     private void BuildHud() => Hud.Build(_world);

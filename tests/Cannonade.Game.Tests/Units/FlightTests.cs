@@ -85,8 +85,9 @@ public sealed class FlightTests : UnitTest
         Host.Step();
         var standing = enemy.Transform.Position;
         FlyingAlly(LandingPoint, Projectile(LandingPoint + Vector3.UnitY));
-        Host.Step(6);
-        Assert.True(enemy.Transform.Position.Z < standing.Z);
+        // The landing frame and two more: a twentieth of the way through the first of ten swings back.
+        Host.Step(3);
+        Assert.True(enemy.Transform.Position.Z < standing.Z - 0.2f);
 
         Host.RunFor(1.1f);
         Assert.Equal(standing, enemy.Transform.Position);
