@@ -119,9 +119,10 @@ public sealed class Animator : Component
         _entryDepth++;
         try
         {
-            foreach (var hook in state.Hooks)
+            var hooks = state.Hooks;
+            for (var h = 0; h < hooks.Count; h++)
             {
-                hook.OnStateEnter(this, new AnimatorStateInfo(state, layer, 0f));
+                hooks[h].OnStateEnter(this, new AnimatorStateInfo(state, layer, 0f));
                 // A hook that played another state of this layer has handed the layer over; later hooks stay quiet.
                 if (_stateIndex[layer] != index)
                     break;

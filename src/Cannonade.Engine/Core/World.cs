@@ -307,10 +307,11 @@ public sealed class World
             return;
         for (var i = gameObject.Transform.Children.Count - 1; i >= 0; i--)
             Remove(gameObject.Transform.Children[i].GameObject);
-        foreach (var component in gameObject.Components)
-            component.OnDestroy();
-        foreach (var component in gameObject.Components)
-            component.OnDetached();
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+            components[i].OnDestroy();
+        for (var i = 0; i < components.Count; i++)
+            components[i].OnDetached();
         gameObject.MarkRemoved();
         gameObject.Transform.DetachFromParent();
         _anyRemoved = true;
