@@ -28,11 +28,8 @@ public sealed class DesktopHost
     private readonly DesktopOptions _options;
     private readonly ILog _log;
     private readonly RaylibInputSource _input = new();
-    private readonly PauseMenu _pauseMenu = new();
     private readonly List<Joystick> _joysticks = new(2);
     private RaylibOverlayDrawer? _overlayDrawer;
-    private bool _paused;
-    private float _timeScaleBeforePause = 1f;
 
     public DesktopHost(World world, DesktopOptions options, ILog log)
     {
@@ -41,7 +38,7 @@ public sealed class DesktopHost
         _log = log;
     }
 
-    /// <summary>Drawn above everything but the pause menu, in the order added.</summary>
+    /// <summary>Drawn above the interface, in the order added.</summary>
     public List<IScreenOverlay> Overlays { get; } = new();
 
     public FrameTimes FrameTimes { get; } = new();
@@ -88,7 +85,6 @@ public sealed class DesktopHost
             HandleWindowKeys(automated);
             var fit = ViewportFit.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), CanvasWidth, CanvasHeight);
             _input.Fit = fit;
-            _input.Suspended = _paused;
             FeedScreen(fit);
             _world.Step(automated ? FixedFrameTime : Raylib.GetFrameTime());
             audio?.Update();
@@ -98,8 +94,6 @@ public sealed class DesktopHost
             scene.Draw(_world, fit, Raylib.GetRenderHeight() / (float)Math.Max(1, Raylib.GetScreenHeight()));
             ui.Draw(_world, fit);
             DrawOverlays(painter, fit);
-            if (_paused)
-                HandlePauseChoice(_pauseMenu.DrawAndPick(painter, fit, _world.Audio.Muted));
 
             frame++;
             var lastFrame = automated && frame >= _options.Frames;
@@ -133,15 +127,10 @@ public sealed class DesktopHost
             Raylib.ToggleBorderlessWindowed();
         if (Raylib.IsKeyPressed(KeyboardKey.M))
             _world.Audio.Muted = !_world.Audio.Muted;
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
-            SetPaused(!_paused);
+        // Escape reaches the game as a key; the game's own pause menu answers it and the loss of focus.
         var focused = automated || Raylib.IsWindowFocused();
         if (focused != _world.Application.IsFocused)
-        {
             _world.Application.NotifyFocus(focused);
-            if (!focused)
-                SetPaused(true);
-        }
     }
 
     /// <summary>The canvas size and the keyboard's joystick deflection, as the world sees them next frame.</summary>
@@ -155,47 +144,11 @@ public sealed class DesktopHost
 
         if (!_options.PlayerInput)
             return;
-        var deflection = _paused ? Vector2.Zero : KeyboardStick.Read();
+        var deflection = KeyboardStick.Read();
         _joysticks.Clear();
         _world.FindAll(_joysticks);
         foreach (var joystick in _joysticks)
             joystick.SetExternalInput(deflection);
-    }
-
-    private void HandlePauseChoice(PauseMenu.Choice choice)
-    {
-        switch (choice)
-        {
-            case PauseMenu.Choice.Resume:
-                SetPaused(false);
-                break;
-            case PauseMenu.Choice.Restart:
-                SetPaused(false);
-                if (_world.Scenes.ActiveScene is { } active)
-                    _world.Scenes.Load(active);
-                break;
-            case PauseMenu.Choice.ToggleMute:
-                _world.Audio.Muted = !_world.Audio.Muted;
-                break;
-            case PauseMenu.Choice.Quit:
-                _world.Application.Quit();
-                break;
-        }
-    }
-
-    private void SetPaused(bool paused)
-    {
-        if (paused == _paused)
-            return;
-        _paused = paused;
-        if (paused)
-        {
-            _timeScaleBeforePause = _world.Time.TimeScale;
-            _world.Time.TimeScale = 0;
-        }
-        else
-            _world.Time.TimeScale = _timeScaleBeforePause;
-        _world.Application.NotifyPause(paused);
     }
 
     private void DrawOverlays(UiPainter painter, ViewportFit fit)

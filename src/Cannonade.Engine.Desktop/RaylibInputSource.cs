@@ -14,11 +14,8 @@ internal sealed class RaylibInputSource : IInputSource
 
     public ViewportFit Fit { get; set; }
 
-    /// <summary>While the pause menu is open the game sees no input at all.</summary>
-    public bool Suspended { get; set; }
-
-    public bool IsPointerDown => !Suspended &&
-        (Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.GetTouchPointCount() > 0 || Raylib.IsKeyDown(KeyboardKey.Space));
+    public bool IsPointerDown =>
+        Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.GetTouchPointCount() > 0 || Raylib.IsKeyDown(KeyboardKey.Space);
 
     public Vector2 PointerPosition
     {
@@ -29,7 +26,7 @@ internal sealed class RaylibInputSource : IInputSource
         }
     }
 
-    public bool IsKeyDown(Key key) => !Suspended && Raylib.IsKeyDown(Keys[(int)key]);
+    public bool IsKeyDown(Key key) => Raylib.IsKeyDown(Keys[(int)key]);
 
     private static KeyboardKey[] BuildKeyMap()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cannonade.Engine.Audio;
 using Cannonade.Engine.Core;
+using Cannonade.Engine.Effects;
 using Cannonade.Engine.UI;
 using Cannonade.Game.Core;
 using Cannonade.Game.UI;
@@ -91,17 +92,21 @@ public static class Hud
     private static void BuildPauseMenu(GameObject menu, UIPanelsController panels, GamePause pause)
     {
         UiParts.Fill(menu, UiPalette.Dim);
-        var card = UiParts.Box(menu, "Card", Centre, Vector2.Zero, new(760, 660));
+        var card = UiParts.Box(menu, "Card", Centre, Vector2.Zero, new(760, 1040));
         UiParts.Fill(card, UiPalette.Card);
         UiParts.Box(card, "Title", TopCentre, new(0, 50), new(700, 110))
             .AddComponent(new Label { Text = "Paused", FontSize = 84, Color = UiPalette.Ink });
 
-        var resume = UiParts.Button(card, "ResumeButton", "Resume", TopCentre, new(0, 210), new(560, 150), UiPalette.Go, 58);
-        resume.OnClick.AddPersistentListener(panels.ClickSound);
-        resume.OnClick.AddPersistentListener(pause.Resume);
+        MenuButton(card, panels, "ResumeButton", "Resume", 210, UiPalette.Go, pause.Resume);
+        MenuButton(card, panels, "RestartButton", "Restart level", 410, UiPalette.Again, pause.Restart);
+        MenuButton(card, panels, "SoundButton", "Sound on / off", 610, UiPalette.Neutral, pause.ToggleSound);
+        MenuButton(card, panels, "QuitButton", "Quit", 810, UiPalette.Stop, panels.QuitApp);
+    }
 
-        var quit = UiParts.Button(card, "QuitButton", "Quit", TopCentre, new(0, 410), new(560, 150), UiPalette.Stop, 58);
-        quit.OnClick.AddPersistentListener(panels.ClickSound);
-        quit.OnClick.AddPersistentListener(panels.QuitApp);
+    private static void MenuButton(GameObject card, UIPanelsController panels, string name, string text, float top, Color colour, Action onClick)
+    {
+        var button = UiParts.Button(card, name, text, TopCentre, new(0, top), new(560, 150), colour, 58);
+        button.OnClick.AddPersistentListener(panels.ClickSound);
+        button.OnClick.AddPersistentListener(onClick);
     }
 }

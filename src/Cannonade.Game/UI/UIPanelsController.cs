@@ -12,7 +12,7 @@ public sealed class UIPanelsController : Component
 {
     public const string NoAudioSourceMessage = "No AudioSource!";
 
-    /// <summary>Kept for the scene data; no operation reads it (the desktop host owns the pause key).</summary>
+    /// <summary>The key that opens and closes the level's pause menu (read by <see cref="GamePause"/>).</summary>
     public Key PauseMenuKey = Key.Escape;
 
     internal List<Panel> _panels = new();

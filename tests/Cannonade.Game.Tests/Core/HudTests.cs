@@ -1,6 +1,7 @@
 using System.Globalization;
 using Cannonade.Engine.Core;
 using Cannonade.Engine.Hosting;
+using Cannonade.Engine.Input;
 using Cannonade.Engine.Scenes;
 using Cannonade.Engine.UI;
 using Cannonade.Game.Core;
@@ -183,6 +184,36 @@ public sealed class HudTests : GameTest
 
         host.World.Scenes.Load("Level_1");
         Assert.Equal(1f, host.World.Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_pause_key_toggles_the_menu_losing_focus_opens_it_and_restart_replays_the_saved_level()
+    {
+        var host = Level();
+        var keys = new ScriptedInputSource();
+        host.World.Input.Source = keys;
+        SaveController.SetLevel(1);
+        host.Step();
+        var pause = host.World.FindFirst<GamePause>()!;
+
+        keys.PressKey(Key.Escape);
+        host.Step();
+        Assert.True(pause.IsPaused);
+        keys.ReleaseKey(Key.Escape);
+        host.Step();
+        keys.PressKey(Key.Escape);
+        host.Step();
+        Assert.False(pause.IsPaused);
+        keys.ReleaseKey(Key.Escape);
+
+        host.World.Application.NotifyFocus(false);
+        Assert.Equal((true, 0f), (pause.IsPaused, host.World.Time.TimeScale));
+
+        var loads = host.World.Scenes.LoadCount;
+        Click(Named<Button>(host, "RestartButton"));
+        host.Step();
+        Assert.Equal((loads + 1, "Level_1", 1f), (host.World.Scenes.LoadCount, host.World.Scenes.ActiveScene, host.World.Time.TimeScale));
+        Assert.Equal(1, SaveController.GetLevel());
     }
 
     [Fact]
