@@ -2,12 +2,13 @@ using System.Numerics;
 using Cannonade.Engine.Animation;
 using Cannonade.Engine.Core;
 using Cannonade.Engine.Navigation;
+using Cannonade.Engine.Physics;
 
 namespace Cannonade.Bench;
 
 /// <summary>
-/// Bytes allocated per frame in a steady battle-sized scene: 1,000 animated agents walking and re-targeting, each
-/// searching its surroundings every 0.3 s.
+/// Bytes allocated per frame in a steady battle-sized scene: 1,000 animated agents with bodies walking and
+/// re-targeting, each searching its surroundings through the broadphase every 0.3 s.
 /// </summary>
 public sealed class EngineAllocationBenchmark : IBenchmark
 {
@@ -31,17 +32,22 @@ public sealed class EngineAllocationBenchmark : IBenchmark
             world.Spawn("unit", o =>
             {
                 o.AddComponent<NavMeshAgent>();
+                o.AddComponent(new Rigidbody { IsKinematic = true });
+                o.AddComponent(new CapsuleCollider { Radius = 0.4f, Height = 1.8f, Center = new Vector3(0, 0.9f, 0) });
                 o.AddComponent(new Animator { Controller = Controller });
                 o.AddComponent<Searcher>();
             }, NavigationBenchmark.RandomWalkable(world));
 
-        var bytes = Measure.BytesPerCall(() => world.Step(FrameTime), calls: 1200, warmup: 600);
+        // The warm-up is long because the broadphase files cells lazily: until the crowd has wandered over the
+        // field, reaching a new cell or a denser one still grows a list.
+        var bytes = Measure.BytesPerCall(() => world.Step(FrameTime), calls: 3000, warmup: 4000);
         report.Add("engine.alloc_bytes_per_frame", bytes, "bytes");
     }
 
     /// <summary>Walks to a fresh goal now and then and looks around on a timer, as enemy units do.</summary>
     private sealed class Searcher : Component
     {
+        private static readonly Collider[] Found = new Collider[64];
         private NavMeshAgent _agent = null!;
         private Animator _animator = null!;
         private float _searchTimer;
@@ -69,6 +75,10 @@ public sealed class EngineAllocationBenchmark : IBenchmark
             if (_searchTimer > 0)
                 return;
             _searchTimer = 0.3f;
+            var count = World.Physics.OverlapSphereNonAlloc(Transform.Position, 4f, Found);
+            for (var i = 0; i < count; i++)
+                if (Found[i].AttachedRigidbody == null)
+                    return;
             if (Transform.Position.X > 20f)
                 World.Tweens.PunchPosition(Transform, new Vector3(0, 0, -1f / 3f), 1f, 10, 0f);
         }
