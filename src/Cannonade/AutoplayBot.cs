@@ -2,19 +2,25 @@ using System.Numerics;
 using Cannonade.Engine.Core;
 using Cannonade.Engine.Input;
 using Cannonade.Engine.UI;
+using Cannonade.Game.Core;
 
 namespace Cannonade;
 
 /// <summary>
-/// Plays by itself for --autoplay: holds the pointer with the joystick pushed towards a random aim point,
-/// lets go to fire, waits, and goes again. Its choices come from the world's seeded random source.
+/// Plays by itself for --autoplay, as a fair player would: waits until allies are loaded, holds the pointer with
+/// the joystick pushed towards the enemy nearest the cannon (a random point when there is none), lets go to fire,
+/// and goes again. Its only randomness comes from the world's seeded source.
 /// </summary>
 public sealed class AutoplayBot : Component
 {
-    private const float AimSeconds = 0.8f;
-    private const float WaitSeconds = 1.4f;
+    private const float AimSeconds = 0.5f;
+    private const float WaitSeconds = 1.2f;
+    // The cannon turns full joystick deflection into these aim distances from the origin.
+    private const float AimReachX = 8f;
+    private const float AimReachZ = 12f;
 
     private readonly List<Joystick> _joysticks = new(2);
+    private readonly List<EnemyStickman> _enemies = new(64);
     private float _timer = WaitSeconds;
     private bool _aiming;
     private Vector2 _deflection;
@@ -24,13 +30,13 @@ public sealed class AutoplayBot : Component
     protected override void OnUpdate()
     {
         _timer -= World.Time.DeltaTime;
-        if (_timer <= 0)
+        if (_timer <= 0 && (_aiming || GameController.singleton is { AllysCount: > 0 }))
         {
             _aiming = !_aiming;
             _timer = _aiming ? AimSeconds : WaitSeconds;
             if (_aiming)
             {
-                _deflection = new Vector2(World.Random.Range(-80, 81) / 100f, World.Random.Range(-20, 101) / 100f);
+                _deflection = ChooseDeflection();
                 Input.PressPointer(Vector2.Zero);
             }
             else
@@ -40,6 +46,28 @@ public sealed class AutoplayBot : Component
         World.FindAll(_joysticks);
         foreach (var joystick in _joysticks)
             joystick.SetExternalInput(_aiming ? _deflection : Vector2.Zero);
+    }
+
+    private Vector2 ChooseDeflection()
+    {
+        var cannon = GameController.singleton?.CannonPosition?.Position ?? Vector3.Zero;
+        _enemies.Clear();
+        World.FindAll(_enemies);
+        EnemyStickman? nearest = null;
+        var best = float.MaxValue;
+        foreach (var enemy in _enemies)
+        {
+            var distance = Vector3.DistanceSquared(enemy.Transform.Position, cannon);
+            if (enemy.HP > 0 && distance < best)
+            {
+                best = distance;
+                nearest = enemy;
+            }
+        }
+        if (nearest == null)
+            return new Vector2(World.Random.Range(-80, 81) / 100f, World.Random.Range(-20, 101) / 100f);
+        var target = nearest.Transform.Position;
+        return new Vector2(Math.Clamp(target.X / AimReachX, -1f, 1f), Math.Clamp(target.Z / AimReachZ, -1f, 1f));
     }
 
     /// <summary>Puts a bot into every scene the world loads from now on and feeds the world its input.</summary>

@@ -10,6 +10,13 @@ namespace Cannonade;
 /// <summary>A JSON summary of a run for --report: the scene, time played, the level's counters and frame times.</summary>
 public static class RunReport
 {
+    // The loss resets the cannon's health to 0 in the frame it is announced, so the game-over panel tells it.
+    private static string? Result(World world, GameController? controller) =>
+        controller == null ? null
+        : world.Any<GameoverPanelController>() ? "lost"
+        : controller.IsPanelShown ? "won"
+        : "playing";
+
     /// <summary>Writes the report through a temporary file, so a reader never sees half of it.</summary>
     public static bool Write(string path, World world, FrameTimes? frameTimes, TimeSpan wallTime, ILog log)
     {
@@ -23,7 +30,7 @@ public static class RunReport
             ["waves"] = controller?.WaveCount,
             ["coins"] = GameController.CoinCount,
             ["cannonHealth"] = controller?.CannonHealth,
-            ["result"] = controller == null ? null : controller.CannonHealth < 0 ? "lost" : controller.IsPanelShown ? "won" : "playing",
+            ["result"] = Result(world, controller),
             ["frameTimeP50Ms"] = frameTimes == null ? null : Math.Round(frameTimes.Percentile(0.5), 3),
             ["frameTimeP99Ms"] = frameTimes == null ? null : Math.Round(frameTimes.Percentile(0.99), 3),
         };
