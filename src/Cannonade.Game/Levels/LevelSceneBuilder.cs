@@ -19,6 +19,7 @@ public sealed class LevelSceneBuilder
     private readonly ScriptableData _balance;
 
     private GameObject _cannon = null!;
+    private GameObject _hud = null!;
     private GameController _controller = null!;
 
     private LevelSceneBuilder(SceneBuilder scene, LevelData level, ScriptableData balance)
@@ -36,10 +37,10 @@ public sealed class LevelSceneBuilder
         BuildCamera();
         BuildField();
         BuildNavigation();
+        BuildHud();
         BuildCannon();
         BuildController();
         BuildSpawners();
-        BuildHud();
         BuildAudio();
     }
 
@@ -75,8 +76,10 @@ public sealed class LevelSceneBuilder
 
     private void BuildCannon()
     {
-        _cannon = Place("Cannon", _level.Cannon.Position);
-        _cannon.Tag = "Cannon";
+        // The cannon's joystick sits in the HUD's play window, so the pause menu hides it with the rest.
+        var playWindow = _hud.FindChild("SafeArea")!.FindChild(Hud.PlayWindow)!;
+        var cannon = CannonPrefab.Create(CannonPrefab.BuildJoystick(playWindow));
+        _cannon = _world.Instantiate(cannon, _level.Cannon.Position, System.Numerics.Quaternion.Identity);
         var cannonPoint = _cannon.CreateChild("CannonPoint");
         cannonPoint.Transform.Position = _level.Cannon.Point;
     }
@@ -99,7 +102,7 @@ public sealed class LevelSceneBuilder
         SpawnerPrefabs.PlaceEnemySpawner(_world, enemies.FirstStart, enemies.SecondStart, enemies.SpawnCount);
     }
 
-    private void BuildHud() => Hud.Build(_world);
+    private void BuildHud() => _hud = Hud.Build(_world);
 
     /// <summary>The win and lose jingles, bound to the level's own events.</summary>
     private void BuildAudio()

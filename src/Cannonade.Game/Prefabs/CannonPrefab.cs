@@ -1,0 +1,131 @@
+using System.Numerics;
+using Cannonade.Engine.Audio;
+using Cannonade.Engine.Core;
+using Cannonade.Engine.Effects;
+using Cannonade.Engine.Physics;
+using Cannonade.Engine.UI;
+using Cannonade.Game.Core;
+
+namespace Cannonade.Game.Prefabs;
+
+/// <summary>
+/// The cannon of a level: a carriage whose body and barrel share the colour material that flashes on a hit,
+/// the muzzle with its smoke, the landing marker, the preview line, the shot sound, a loading volume for
+/// arriving allies and a solid body through which enemies find and hit it. Its joystick lives on the HUD.
+/// </summary>
+public static class CannonPrefab
+{
+    /// <summary>
+    /// Reaches the cannon point a little behind the cannon, where allies arrive; enemies that walk in are
+    /// ignored by tag.
+    /// </summary>
+    private const float LoadingRadius = 1.8f;
+
+    /// <summary>Small enough that enemies touching it stand well within their reach of 2 of the cannon's position.</summary>
+    private static readonly Vector3 BodySize = new(1.2f, 1.2f, 1.2f);
+
+    private const float BallRadius = 0.35f;
+    private const float MuzzleHeight = 0.95f;
+    private const float BarrelLength = 1.5f;
+
+    private static readonly Color Iron = new(0.18f, 0.19f, 0.22f);
+    private static readonly Color Wood = new(0.45f, 0.28f, 0.14f);
+    private static readonly Color Marker = new(1f, 0.25f, 0.2f, 0.85f);
+    private static readonly Color Preview = new(1f, 1f, 1f, 0.75f);
+
+    /// <summary>The aiming stick at the bottom of the HUD's play window, clear of the skip button and the banner.</summary>
+    public static Joystick BuildJoystick(GameObject playWindow)
+    {
+        var stick = UiParts.Box(playWindow, "Joystick", new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(440, 440));
+        return stick.AddComponent(new Joystick { DeadZone = 0.05f });
+    }
+
+    /// <summary>One template per level; the cannon reads <paramref name="joystick"/> and hides it when it falls silent.</summary>
+    public static Prefab Create(Joystick joystick) => new("Cannon", root => Build(root, joystick));
+
+    private static void Build(GameObject root, Joystick joystick)
+    {
+        CannonLayers.Separate(root.World.Physics);
+        root.Tag = UnitTags.Cannon;
+        root.Layer = CannonLayers.Cannon;
+        root.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
+        root.AddComponent(new BoxCollider { Size = BodySize, Center = new Vector3(0, BodySize.Y / 2, 0) });
+        root.AddComponent(new SphereCollider { Radius = LoadingRadius, Center = new Vector3(0, MuzzleHeight, 0), IsTrigger = true });
+        root.AddComponent(new LineRenderer { Width = 0.12f, Color = Preview });
+        root.AddComponent(new AudioSource { Clip = CannonSounds.Shot });
+
+        var paint = new Material("Cannon", Color.White);
+        var carriage = BuildCarriage(root, paint);
+        var muzzle = BuildMuzzle(carriage, paint, out var smoke);
+        var crosshair = BuildCrosshair(root);
+
+        root.AddComponent(new CannonController(smoke, muzzle, carriage, crosshair, joystick, Projectile()));
+    }
+
+    /// <summary>The carriage turns about the vertical at the cannon's own height; its shapes stand above it.</summary>
+    private static GameObject BuildCarriage(GameObject root, Material paint)
+    {
+        var carriage = root.CreateChild("Carriage");
+        carriage.AddComponent(new MeshRenderer
+        {
+            Mesh = MeshKind.Box, Size = new Vector3(1.1f, 0.6f, 1.4f), Offset = new Vector3(0, 0.55f, 0), SharedMaterial = paint,
+        });
+        var wood = new Material("Cannon Wheels", Wood);
+        foreach (var side in (ReadOnlySpan<float>)[-0.65f, 0.65f])
+        {
+            var wheel = carriage.CreateChild("Wheel");
+            wheel.Transform.LocalPosition = new Vector3(side, 0.4f, 0);
+            wheel.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+            wheel.AddComponent(new MeshRenderer { Mesh = MeshKind.Cylinder, Size = new Vector3(0.8f, 0.15f, 0.8f), SharedMaterial = wood });
+        }
+        return carriage;
+    }
+
+    /// <summary>The muzzle pivots at the barrel's breech; the barrel runs along its forward axis.</summary>
+    private static GameObject BuildMuzzle(GameObject carriage, Material paint, out ParticleEffect smoke)
+    {
+        var muzzle = carriage.CreateChild("Muzzle");
+        muzzle.Transform.LocalPosition = new Vector3(0, MuzzleHeight, 0);
+        var barrel = muzzle.CreateChild("Barrel");
+        barrel.Transform.LocalPosition = new Vector3(0, 0, BarrelLength / 2 - 0.3f);
+        barrel.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+        barrel.AddComponent(new MeshRenderer { Mesh = MeshKind.Cylinder, Size = new Vector3(0.45f, BarrelLength, 0.45f), SharedMaterial = paint });
+
+        var mouth = muzzle.CreateChild("MuzzleSmoke");
+        mouth.Transform.LocalPosition = new Vector3(0, 0, BarrelLength - 0.3f);
+        smoke = mouth.AddComponent(new ParticleEffect
+        {
+            Style = "Smoke", Duration = 0.9f, EmissionCount = 18, StartSize = 0.6f, Speed = 1.6f,
+            Color = new Color(0.8f, 0.8f, 0.8f, 0.85f),
+        });
+        return muzzle;
+    }
+
+    private static GameObject BuildCrosshair(GameObject root)
+    {
+        var crosshair = root.CreateChild("Crosshair");
+        crosshair.AddComponent(new MeshRenderer
+        {
+            Mesh = MeshKind.Cylinder, Size = new Vector3(1.4f, 0.04f, 1.4f), SharedMaterial = new Material("Crosshair", Marker),
+        });
+        crosshair.SetActive(false);
+        return crosshair;
+    }
+
+    /// <summary>
+    /// An iron ball on its own, so that it counts as empty once its allies are off: no child objects, no drag
+    /// to bend the launch's arc.
+    /// </summary>
+    private static Prefab Projectile()
+    {
+        var iron = new Material("Cannonball", Iron);
+        return new Prefab("Projectile", ball =>
+        {
+            ball.Layer = CannonLayers.Projectile;
+            ball.AddComponent(new Rigidbody { Mass = 1f, Drag = 0f, AngularDrag = 0f });
+            ball.AddComponent(new SphereCollider { Radius = BallRadius });
+            ball.AddComponent(new MeshRenderer { Mesh = MeshKind.Sphere, Size = new Vector3(BallRadius * 2), SharedMaterial = iron });
+            ball.AddComponent<BombDestroyer>();
+        });
+    }
+}
