@@ -193,6 +193,7 @@ public sealed class CannonController : Component
         var cannonPosition = Transform.Position;
         var count = game.AllysCount;
         var projectile = World.Instantiate(_projectile, cannonPosition, Quaternion.Identity);
+        var launchPosition = ClearOfGround(projectile, cannonPosition);
         var fired = 0;
         while (fired < count && fired < stickmans.Count && GameObject.Exists(stickmans[fired]))
         {
@@ -208,8 +209,24 @@ public sealed class CannonController : Component
         game.AllysCount -= fired;
         var distance = Vector3.Distance(cannonPosition, target);
         var angle = distance <= 5 ? 75f : distance <= 10 ? 65f : 55f;
-        CannonBall(cannonPosition, projectile, target, angle);
+        CannonBall(launchPosition, projectile, target, angle);
         onComplete?.Invoke();
+    }
+
+    /// <summary>
+    /// Lifts a projectile that would start sunk in the ground (a cannon standing low) onto it: the ground would
+    /// push it out at the first step anyway, and a shot aimed from below would fly that much too high and past
+    /// the aim point.
+    /// </summary>
+    private Vector3 ClearOfGround(GameObject projectile, Vector3 position)
+    {
+        var physics = World.Physics;
+        var sunk = physics.GroundHeight - projectile.GetComponent<Collider>()!.Bounds.Min.Y;
+        if (!physics.GroundEnabled || !(sunk > 0))
+            return position;
+        position.Y += sunk;
+        projectile.Transform.Position = position;
+        return position;
     }
 
     /// <summary>

@@ -72,8 +72,9 @@ public sealed class CannonFiringTests : GameTest
     }
 
     /// <summary>
-    /// Aim points across the whole area from the levels' cannon, in all three angle bands, and aim points under
-    /// a cannon standing in the area itself, where the launch formula has no answer: every ally lands within 2.
+    /// Aim points across the whole area from the levels' cannon, in all three angle bands, from cannons standing
+    /// high and sunk low, and aim points under a cannon standing in the area itself, where the launch formula has
+    /// no answer: every ally lands within 2.
     /// </summary>
     [Theory]
     [InlineData(0f, 0f, -10f, 0f, -5f)]
@@ -87,6 +88,8 @@ public sealed class CannonFiringTests : GameTest
     [InlineData(0f, 0f, -10f, 8f, 12f)]
     [InlineData(0f, 1.9f, -10f, 8f, 12f)]
     [InlineData(0f, -0.9f, -10f, 0f, -5f)]
+    [InlineData(0f, -0.9f, -10f, 0f, 0f)]
+    [InlineData(0f, -0.9f, -10f, -6f, -1f)]
     [InlineData(0f, 0f, 0f, 0f, 0f)]
     [InlineData(0f, 0f, 0f, 0.5f, 0.3f)]
     [InlineData(0f, 0f, 0f, 0f, 1.5f)]
