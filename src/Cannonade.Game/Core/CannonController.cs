@@ -166,9 +166,13 @@ public sealed class CannonController : Component
     }
 
     /// <summary>Queues an ally that walks into the loading volume; it waits in the cannon, still, on the loaded layer.</summary>
+    /// <remarks>
+    /// Dying enemies carry "NonTarget" too, and one pushed back into the volume would be queued and then break the
+    /// shot, which can only fire allies: only a living ally is loaded.
+    /// </remarks>
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag(UnitTags.NonTarget))
+        if (!other.GameObject.CompareTag(UnitTags.NonTarget) || other.GameObject.GetComponent<AllyStickman>() is not { HP: > 0 })
             return;
         var game = GameController.singleton!;
         other.Transform.SetParent(Transform, keepWorldPosition: true);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cannonade.Engine.Physics;
 using Cannonade.Game.Core;
 
 namespace Cannonade.Game.Tests.Cannon;
@@ -41,6 +42,26 @@ public sealed class CannonFiringTests : GameTest
             Assert.Same(ally.AllyFly, ally.AllySM.CurrentState);
             Assert.Equal(new Vector3(2, 0, 6), ally.CannonTarget);
         });
+    }
+
+    [Fact]
+    public void Only_living_allies_are_loaded_so_a_dying_enemy_pushed_into_the_cannon_never_breaks_a_shot()
+    {
+        var rig = new CannonRig(NewWorld(), new Vector3(0, 0, -10));
+        var dyingEnemy = rig.World.Spawn("Dying enemy", o =>
+        {
+            o.Tag = UnitTags.NonTarget;
+            o.AddComponent(new Rigidbody { IsKinematic = true });
+            o.AddComponent(new CapsuleCollider { Radius = 0.4f, Height = 1.8f, Center = new Vector3(0, 0.9f, 0) });
+        }, new Vector3(0, 0, -11));
+        var allies = rig.Load(2);
+
+        rig.Fire(new Vector2(0, 0.5f));
+
+        Assert.Equal(0, rig.Controller.AllysCount);
+        Assert.Empty(rig.Controller.AllysInCannon);
+        Assert.All(allies, ally => Assert.Same(ally.AllyFly, ally.AllySM.CurrentState));
+        Assert.Null(dyingEnemy.Transform.Parent);
     }
 
     [Fact]
