@@ -207,10 +207,14 @@ public sealed class NavigationSystem
     }
 
     /// <summary>This frame's walk along the path, braking so that the agent halts at its stopping distance.</summary>
-    private static Vector3 Drive(NavMeshAgent agent, Vector3 ground, bool crowded, float deltaTime)
+    private Vector3 Drive(NavMeshAgent agent, Vector3 ground, bool crowded, float deltaTime)
     {
         var corners = agent.Corners;
-        while (agent.CornerIndex < corners.Count - 1 && HorizontalDistance(ground, corners[agent.CornerIndex]) < 1e-3f)
+        // A corner is behind the agent once the next one is in straight sight: in a crowd, or when shoved, it would
+        // never stand on the corner's very point, and a whole wave would circle it waiting for its turn.
+        while (agent.CornerIndex < corners.Count - 1
+               && (HorizontalDistance(ground, corners[agent.CornerIndex]) < 1e-3f
+                   || _surface == null || _surface.HasLineOfSight(ground, corners[agent.CornerIndex + 1])))
             agent.CornerIndex++;
         var corner = corners[agent.CornerIndex];
         var toCorner = HorizontalDistance(ground, corner);

@@ -162,6 +162,29 @@ public class NavMeshAgentTests
     }
 
     [Fact]
+    public void A_crowd_whose_path_turns_at_one_corner_goes_round_it_instead_of_piling_up_there()
+    {
+        var (world, host) = FieldWithWall();
+        var goal = new Vector3(0, 0, 6);
+        var agents = new List<NavMeshAgent>();
+        for (var row = 0; row < 4; row++)
+        for (var column = 0; column < 8; column++)
+        {
+            var agent = SpawnAgent(world, new Vector3(-7 + column, 0, -8.5f + row));
+            agent.SetDestination(goal);
+            agents.Add(agent);
+        }
+        host.RunFor(15f);
+
+        for (var a = 0; a < agents.Count; a++)
+        {
+            var p = agents[a].Transform.Position;
+            Assert.True(p.Z > 1f && Vector3.Distance(p, goal) < 4f,
+                $"agent {a} is still at {p}, {agents[a].RemainingDistance:F1} from the goal along its path");
+        }
+    }
+
+    [Fact]
     public void An_unreachable_destination_leads_to_the_nearest_reachable_point()
     {
         var (world, host) = FieldWithWall(new NavObstacle(new Vector3(5, 0, 5), new Vector3(3, 1, 3)));
