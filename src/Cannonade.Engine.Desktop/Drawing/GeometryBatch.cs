@@ -16,6 +16,9 @@ internal sealed class GeometryBatch : IDisposable
 {
     private static readonly Vector3 Sun = Vector3.Normalize(new Vector3(-0.45f, 1f, -0.55f));
 
+    /// <summary>Towards the sun, in the game's own space.</summary>
+    public static Vector3 SunDirection => Sun;
+
     private readonly DynamicMesh _solid = new(240_000);
     private readonly DynamicMesh _clear = new(60_000);
 

@@ -3,9 +3,15 @@ using Cannonade.Engine.Effects;
 
 namespace Cannonade.Engine.Desktop.Drawing;
 
-/// <summary>Draws a mesh renderer's primitive at its object's transform in its shared material's colour.</summary>
+/// <summary>
+/// Draws a mesh renderer's primitive at its object's transform in its shared material's colour; an upright
+/// shape standing on the ground also lays a soft shadow, so crates and walls sit on the lawn rather than float.
+/// </summary>
 internal static class MeshDrawer
 {
+    private const float GroundContact = 0.12f;
+    private const float ShadowlessHeight = 0.3f;
+
     public static void Draw(GeometryBatch batch, MeshRenderer renderer)
     {
         var transform = renderer.Transform;
@@ -42,5 +48,18 @@ internal static class MeshDrawer
                 batch.Cone(center - up * (size.Y * 0.5f), center + up * (size.Y * 0.5f), size.X * 0.5f, 0.001f, color);
                 break;
         }
+        if (renderer.Mesh != MeshKind.Plane && up.Y > 0.99f && size.Y > ShadowlessHeight && center.Y - size.Y * 0.5f < GroundContact)
+            GroundShadow(batch, center, rotation, size);
+    }
+
+    /// <summary>An ellipse round the shape's turned footprint, pushed a little away from the sun.</summary>
+    private static void GroundShadow(GeometryBatch batch, Vector3 center, Quaternion rotation, Vector3 size)
+    {
+        var across = Vector3.Transform(new Vector3(size.X * 0.5f, 0, 0), rotation);
+        var along = Vector3.Transform(new Vector3(0, 0, size.Z * 0.5f), rotation);
+        var radiusX = MathF.Abs(across.X) + MathF.Abs(along.X);
+        var radiusZ = MathF.Abs(across.Z) + MathF.Abs(along.Z);
+        var away = -GeometryBatch.SunDirection * MathF.Min(size.Y, 3f) * 0.2f;
+        batch.Shadow(new Vector3(center.X + away.X, 0, center.Z + away.Z), radiusX * 1.15f + 0.3f, radiusZ * 1.15f + 0.3f, 0.75f);
     }
 }

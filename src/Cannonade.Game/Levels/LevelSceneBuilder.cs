@@ -1,5 +1,6 @@
 using Cannonade.Engine.Core;
 using Cannonade.Engine.Navigation;
+using Cannonade.Engine.Rendering;
 using Cannonade.Engine.Scenes;
 using Cannonade.Game.Core;
 using Cannonade.Game.Handlers;
@@ -46,21 +47,26 @@ public sealed class LevelSceneBuilder
 
     private void BuildCamera()
     {
-        var camera = Place("Main Camera", _level.Camera.Position);
+        var view = _level.Camera;
+        var camera = Place("Main Camera", view.Position);
         camera.Tag = "MainCamera";
-        camera.Transform.LookAt(_level.Camera.Target);
+        camera.Transform.LookAt(view.Target);
+        camera.AddComponent(new CameraSettings { Position = view.Position, Target = view.Target, FieldOfView = view.FieldOfView });
     }
 
     private void BuildField()
     {
         var ground = Place("Ground", _level.Field.Center);
         ground.Transform.LocalScale = new(_level.Field.Width, 1, _level.Field.Length);
+        FieldBorderPrefab.Place(_world, _level.Field);
+        var looks = new ObstacleLooks();
         for (var i = 0; i < _level.Obstacles.Count; i++)
         {
             var data = _level.Obstacles[i];
             var obstacle = Place($"Obstacle {i + 1}", data.Center);
             obstacle.Transform.EulerAngles = new(0, data.Yaw, 0);
             obstacle.Transform.LocalScale = data.Size;
+            looks.Dress(obstacle, data.Size);
         }
     }
 

@@ -29,14 +29,18 @@ public static class CannonPrefab
     private const float BarrelLength = 1.5f;
 
     private static readonly Color Iron = new(0.18f, 0.19f, 0.22f);
-    private static readonly Color Wood = new(0.45f, 0.28f, 0.14f);
+    private static readonly Color Wood = new(0.55f, 0.34f, 0.18f);
+    private static readonly Color Stone = new(0.7f, 0.68f, 0.64f);
     private static readonly Color Marker = new(1f, 0.25f, 0.2f, 0.85f);
     private static readonly Color Preview = new(1f, 1f, 1f, 0.75f);
 
-    /// <summary>The aiming stick at the bottom of the HUD's play window, clear of the skip button and the banner.</summary>
+    /// <summary>
+    /// The aiming stick at the bottom centre of the HUD's play window: below the cannon, which the level's camera
+    /// shows above it, and clear of the skip button to its right and the banner along the bottom edge.
+    /// </summary>
     public static Joystick BuildJoystick(GameObject playWindow)
     {
-        var stick = UiParts.Box(playWindow, "Joystick", new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(440, 440));
+        var stick = UiParts.Box(playWindow, "Joystick", new Vector2(0.5f, 1f), new Vector2(0, -180), new Vector2(340, 340));
         return stick.AddComponent(new Joystick { DeadZone = 0.05f });
     }
 
@@ -62,21 +66,35 @@ public static class CannonPrefab
         root.AddComponent(new CannonController(smoke, muzzle, carriage, crosshair, joystick, Projectile()));
     }
 
-    /// <summary>The carriage turns about the vertical at the cannon's own height; its shapes stand above it.</summary>
+    /// <summary>
+    /// The carriage turns about the vertical at the cannon's own height; its shapes stand above it. Its own
+    /// renderer, the first the controller finds, carries the paint.
+    /// </summary>
     private static GameObject BuildCarriage(GameObject root, Material paint)
     {
+        var plinth = root.CreateChild("Plinth");
+        plinth.AddComponent(new MeshRenderer
+        {
+            Mesh = MeshKind.Cylinder, Size = new Vector3(2.6f, 0.16f, 2.6f), Offset = new Vector3(0, 0.08f, 0),
+            SharedMaterial = new Material("Cannon Plinth", Stone),
+        });
         var carriage = root.CreateChild("Carriage");
         carriage.AddComponent(new MeshRenderer
         {
-            Mesh = MeshKind.Box, Size = new Vector3(1.1f, 0.6f, 1.4f), Offset = new Vector3(0, 0.55f, 0), SharedMaterial = paint,
+            Mesh = MeshKind.Box, Size = new Vector3(0.95f, 0.5f, 1.3f), Offset = new Vector3(0, 0.6f, 0), SharedMaterial = paint,
         });
         var wood = new Material("Cannon Wheels", Wood);
-        foreach (var side in (ReadOnlySpan<float>)[-0.65f, 0.65f])
+        var iron = new Material("Cannon Iron", Iron);
+        var bed = carriage.CreateChild("Bed");
+        bed.AddComponent(new MeshRenderer { Mesh = MeshKind.Box, Size = new Vector3(1.05f, 0.14f, 1.5f), Offset = new Vector3(0, 0.32f, -0.05f), SharedMaterial = wood });
+        foreach (var side in (ReadOnlySpan<float>)[-0.62f, 0.62f])
         {
             var wheel = carriage.CreateChild("Wheel");
-            wheel.Transform.LocalPosition = new Vector3(side, 0.4f, 0);
+            wheel.Transform.LocalPosition = new Vector3(side, 0.42f, 0.1f);
             wheel.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
-            wheel.AddComponent(new MeshRenderer { Mesh = MeshKind.Cylinder, Size = new Vector3(0.8f, 0.15f, 0.8f), SharedMaterial = wood });
+            wheel.AddComponent(new MeshRenderer { Mesh = MeshKind.Cylinder, Size = new Vector3(0.84f, 0.16f, 0.84f), SharedMaterial = wood });
+            var hub = wheel.CreateChild("Hub");
+            hub.AddComponent(new MeshRenderer { Mesh = MeshKind.Cylinder, Size = new Vector3(0.3f, 0.24f, 0.3f), SharedMaterial = iron });
         }
         return carriage;
     }
@@ -89,7 +107,19 @@ public static class CannonPrefab
         var barrel = muzzle.CreateChild("Barrel");
         barrel.Transform.LocalPosition = new Vector3(0, 0, BarrelLength / 2 - 0.3f);
         barrel.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
-        barrel.AddComponent(new MeshRenderer { Mesh = MeshKind.Cylinder, Size = new Vector3(0.45f, BarrelLength, 0.45f), SharedMaterial = paint });
+        barrel.AddComponent(new MeshRenderer { Mesh = MeshKind.Cylinder, Size = new Vector3(0.5f, BarrelLength, 0.5f), SharedMaterial = paint });
+        var iron = new Material("Barrel Bands", Iron);
+        foreach (var (along, width, thickness) in (ReadOnlySpan<(float, float, float)>)[(0.68f, 0.66f, 0.2f), (0.05f, 0.58f, 0.1f), (-0.6f, 0.58f, 0.12f)])
+        {
+            var band = barrel.CreateChild("Band");
+            band.AddComponent(new MeshRenderer
+            {
+                Mesh = MeshKind.Cylinder, Offset = new Vector3(0, along, 0), Size = new Vector3(width, thickness, width), SharedMaterial = iron,
+            });
+        }
+        var breech = muzzle.CreateChild("Breech");
+        breech.Transform.LocalPosition = new Vector3(0, 0, -0.3f);
+        breech.AddComponent(new MeshRenderer { Mesh = MeshKind.Sphere, Size = new Vector3(0.52f), SharedMaterial = paint });
 
         var mouth = muzzle.CreateChild("MuzzleSmoke");
         mouth.Transform.LocalPosition = new Vector3(0, 0, BarrelLength - 0.3f);

@@ -63,14 +63,15 @@ public static class Hud
 
     private static (Label Allies, Label Coins, Label Waves, Label Health) BuildPlayWindow(GameObject play, UIPanelsController panels, GamePause pause)
     {
+        // Pause, allies, wave and coins in one row, 40 px from the edges and 40 px apart on the 1080 px canvas.
         var pauseButton = UiParts.Button(play, "PauseButton", "II", TopLeft, new(40, 40), new(110, 110), UiPalette.Counter, 52);
         pauseButton.OnClick.AddPersistentListener(panels.ClickSound);
         pauseButton.OnClick.AddPersistentListener(pause.Pause);
 
-        var allies = UiParts.Counter(play, "AllyCounter", "ALLIES", TopLeft, new(180, 40), new(260, 110));
-        var coins = UiParts.Counter(play, "CoinCounter", "COINS", TopRight, new(-40, 40), new(260, 110));
-        var wavePlate = UiParts.Box(play, "WaveCounter", TopCentre, new(0, 40), new(300, 110));
+        var allies = UiParts.Counter(play, "AllyCounter", "ALLIES", TopLeft, new(190, 40), new(250, 110));
+        var wavePlate = UiParts.Box(play, "WaveCounter", TopLeft, new(480, 40), new(270, 110));
         UiParts.Fill(wavePlate, UiPalette.Counter).RaycastTarget = false;
+        var coins = UiParts.Counter(play, "CoinCounter", "COINS", TopRight, new(-40, 40), new(250, 110));
         var waves = UiParts.Text(wavePlate, "Value", "", 56, UiPalette.Text);
 
         var bar = UiParts.Box(play, "CannonBar", TopCentre, new(0, 180), new(720, 64));

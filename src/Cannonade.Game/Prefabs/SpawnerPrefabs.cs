@@ -36,8 +36,8 @@ public static class SpawnerPrefabs
         return holder.AddComponent(new EnemySpawner
         {
             _enemyStickman = EnemyPrefab.Create(),
-            _firstStart = StartPointPrefab.Place(holder, "FirstStart", firstStart),
-            _secondStart = StartPointPrefab.Place(holder, "SecondStart", secondStart),
+            _firstStart = StartPointPrefab.Place(holder, "FirstStart", firstStart, inUse: true),
+            _secondStart = StartPointPrefab.Place(holder, "SecondStart", secondStart, inUse: spawnCount > 1),
             _SpawnCount = spawnCount,
         });
     }
