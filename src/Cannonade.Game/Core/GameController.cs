@@ -14,6 +14,7 @@ public sealed class GameController : Component
     public static int CoinCount;
 
     private readonly List<Stickman> _stickmans = new(256);
+    private bool _lossAnnounced;
 
     public ScriptableData Data = new();
 
@@ -57,20 +58,35 @@ public sealed class GameController : Component
     protected override void OnUpdate()
     {
         if (CannonHealth < 0)
+        {
+            _lossAnnounced = true;
             Gameover?.Invoke();
+        }
         if (WaveCount != Data.WavesInLevel)
             return;
         EndLevel?.Invoke();
         CheckStickmans();
     }
 
-    /// <summary>The win test: no enemy object left, health above 0, and not announced yet.</summary>
+    /// <summary>
+    /// The win test: no enemy object left, health above 0, and not announced yet. A field cleared with the
+    /// health at exactly 0 (a silent cannon that nothing can hit any more) would otherwise leave the level
+    /// waiting forever with neither panel: that is announced as the loss, once.
+    /// </summary>
     public void CheckStickmans()
     {
-        if (World.Any<EnemyStickman>() || !(CannonHealth > 0) || IsPanelShown)
+        if (World.Any<EnemyStickman>() || IsPanelShown)
             return;
-        NextLevel?.Invoke();
-        IsPanelShown = true;
+        if (CannonHealth > 0)
+        {
+            NextLevel?.Invoke();
+            IsPanelShown = true;
+        }
+        else if (!_lossAnnounced)
+        {
+            _lossAnnounced = true;
+            Gameover?.Invoke();
+        }
     }
 
     /// <summary>The loss handler: every unit goes, and the health rests at 0 so the loss is announced once.</summary>

@@ -69,7 +69,20 @@ public sealed class GameControllerTests : GameTest
     }
 
     [Fact]
-    public void Health_of_exactly_zero_neither_loses_nor_wins()
+    public void Health_of_exactly_zero_neither_loses_nor_wins_while_enemies_are_left()
+    {
+        var (host, controller) = Level(waves: 7);
+        TestStickmen.Enemy(host.World);
+        controller.WaveCount = 7;
+        controller.CannonHealth = 0;
+
+        host.Step(3);
+
+        Assert.Equal(["EndLevel", "EndLevel", "EndLevel"], _raised);
+    }
+
+    [Fact]
+    public void A_field_cleared_at_exactly_zero_health_is_lost_once_instead_of_waiting_forever()
     {
         var (host, controller) = Level(waves: 7);
         controller.WaveCount = 7;
@@ -77,7 +90,8 @@ public sealed class GameControllerTests : GameTest
 
         host.Step(3);
 
-        Assert.Equal(["EndLevel", "EndLevel", "EndLevel"], _raised);
+        Assert.Equal(["EndLevel", "Gameover", "EndLevel", "EndLevel"], _raised);
+        Assert.False(controller.IsPanelShown);
     }
 
     [Fact]
