@@ -7,7 +7,7 @@ namespace Cannonade.Engine.Animation;
 /// integer parameters. It enters every layer's default state (running its hooks) as soon as it has both an object
 /// and a controller. The renderer reads the states and parameters to pose the figure.
 /// </summary>
-public sealed class Animator : Component
+public sealed class Animator : Component, ISlotted
 {
     private const int MaxNestedEntries = 32;
 
@@ -29,7 +29,7 @@ public sealed class Animator : Component
         }
     }
 
-    internal int SystemIndex { get; set; } = -1;
+    int ISlotted.Slot { get; set; } = -1;
 
     public int LayerCount => _stateIndex.Length;
 

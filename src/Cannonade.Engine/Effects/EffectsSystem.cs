@@ -17,9 +17,9 @@ public sealed class EffectsSystem
     /// <summary>The material of mesh renderers that were given none; one per world.</summary>
     public Material DefaultMaterial { get; } = new("Default", Color.White);
 
-    public RendererList<MeshRenderer> MeshRenderers { get; } = new();
-    public RendererList<LineRenderer> LineRenderers { get; } = new();
-    public RendererList<ParticleEffect> ParticleEffects { get; } = new();
+    public SlotList<MeshRenderer> MeshRenderers { get; } = new(64);
+    public SlotList<LineRenderer> LineRenderers { get; } = new(8);
+    public SlotList<ParticleEffect> ParticleEffects { get; } = new(64);
 
     internal void Step(float deltaTime)
     {

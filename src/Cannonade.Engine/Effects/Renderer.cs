@@ -3,7 +3,7 @@ using Cannonade.Engine.Core;
 namespace Cannonade.Engine.Effects;
 
 /// <summary>Something the backend draws in the 3D scene.</summary>
-public abstract class Renderer : Component
+public abstract class Renderer : Component, ISlotted
 {
     /// <summary>A hidden renderer keeps its settings but is not drawn.</summary>
     public bool Visible { get; set; } = true;
@@ -11,5 +11,5 @@ public abstract class Renderer : Component
     /// <summary>Drawn this frame: visible, enabled, and its object active and alive.</summary>
     public bool IsDrawn => Visible && Enabled && IsAlive && GameObject.ActiveInHierarchy;
 
-    internal int RegistryIndex { get; set; } = -1;
+    int ISlotted.Slot { get; set; } = -1;
 }

@@ -13,7 +13,7 @@ namespace Cannonade.Engine.Navigation;
 /// is off is kept and walked to once it is on. Distances are measured on the ground: a destination above the
 /// surface is walked to the point below it.
 /// </remarks>
-public sealed class NavMeshAgent : Component
+public sealed class NavMeshAgent : Component, ISlotted
 {
     private readonly List<Vector3> _corners = new(8);
     private Vector3 _destination;
@@ -23,7 +23,7 @@ public sealed class NavMeshAgent : Component
     private float _stoppingDistance;
     private float _radius = 0.4f;
 
-    internal int SystemIndex { get; set; } = -1;
+    int ISlotted.Slot { get; set; } = -1;
     internal int CornerIndex { get; set; }
     internal bool PathDirty { get; set; }
     internal bool HasDestination { get; private set; }

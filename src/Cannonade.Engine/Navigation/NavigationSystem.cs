@@ -11,7 +11,7 @@ namespace Cannonade.Engine.Navigation;
 /// </summary>
 public sealed class NavigationSystem
 {
-    private readonly List<NavMeshAgent> _agents = new(256);
+    private readonly SlotList<NavMeshAgent> _agents = new(256);
     private readonly AgentSpatialHash _hash = new();
     private readonly int[] _visitedBuckets = new int[9];
     private NavigationSurface? _surface;
@@ -52,23 +52,9 @@ public sealed class NavigationSystem
 
     public IReadOnlyList<NavMeshAgent> Agents => _agents;
 
-    internal void Register(NavMeshAgent agent)
-    {
-        agent.SystemIndex = _agents.Count;
-        _agents.Add(agent);
-    }
+    internal void Register(NavMeshAgent agent) => _agents.Add(agent);
 
-    internal void Unregister(NavMeshAgent agent)
-    {
-        var index = agent.SystemIndex;
-        if (index < 0)
-            return;
-        var last = _agents.Count - 1;
-        _agents[index] = _agents[last];
-        _agents[index].SystemIndex = index;
-        _agents.RemoveAt(last);
-        agent.SystemIndex = -1;
-    }
+    internal void Unregister(NavMeshAgent agent) => _agents.Remove(agent);
 
     internal Vector3 PlaceOnSurface(Vector3 position, out bool onSurface)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cannonade.Engine.Core;
 
 namespace Cannonade.Engine.Physics;
 
@@ -23,7 +24,7 @@ internal sealed class BodyStepper
 
     public BodyStepper(PhysicsWorld physics) => _physics = physics;
 
-    public void Step(List<Rigidbody> bodies, float h)
+    public void Step(SlotList<Rigidbody> bodies, float h)
     {
         for (var i = 0; i < bodies.Count; i++)
             if (Awake(bodies[i]))

@@ -8,7 +8,7 @@ namespace Cannonade.Engine.Physics;
 /// step (or by <see cref="PhysicsWorld.SyncTransforms"/>); colliders of inactive objects and disabled colliders
 /// take part in nothing.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ISlotted
 {
     private Vector3 _center;
 
@@ -46,6 +46,7 @@ public abstract class Collider : Component
     internal WorldShape Shape;
     internal Rigidbody? Body;
     internal int Index = -1;
+    int ISlotted.Slot { get => Index; set => Index = value; }
     internal int QueryStamp;
     internal GridRange Cells;
 

@@ -20,8 +20,8 @@ public sealed class PhysicsWorld
     public const int AllLayers = -1;
 
     private readonly World _world;
-    private readonly List<Collider> _colliders = new(1024);
-    private readonly List<Rigidbody> _bodies = new(256);
+    private readonly SlotList<Collider> _colliders = new(1024);
+    private readonly SlotList<Rigidbody> _bodies = new(256);
     private readonly List<Collider> _candidates = new(256);
     private readonly List<Collider> _hits = new(64);
     private readonly List<Collider> _adopted = new(8);
@@ -204,7 +204,6 @@ public sealed class PhysicsWorld
     internal void Register(Collider collider)
     {
         collider.Id = ++_nextId;
-        collider.Index = _colliders.Count;
         _colliders.Add(collider);
         AttachToBody(collider, collider.AttachedRigidbody);
         collider.Shape = collider.Place(collider.Transform);
@@ -216,11 +215,7 @@ public sealed class PhysicsWorld
         if (collider.Index < 0)
             return;
         Grid.Remove(collider);
-        var last = _colliders[^1];
-        _colliders[collider.Index] = last;
-        last.Index = collider.Index;
-        _colliders.RemoveAt(_colliders.Count - 1);
-        collider.Index = -1;
+        _colliders.Remove(collider);
         AttachToBody(collider, null);
         if (!collider.IsTrigger)
             WakeAround(collider);
@@ -228,7 +223,6 @@ public sealed class PhysicsWorld
 
     internal void Register(Rigidbody body)
     {
-        body.Index = _bodies.Count;
         _bodies.Add(body);
         // Colliders added before their body belong to it from now on, not from the next step.
         _adopted.Clear();
@@ -242,11 +236,7 @@ public sealed class PhysicsWorld
     {
         if (body.Index < 0)
             return;
-        var last = _bodies[^1];
-        _bodies[body.Index] = last;
-        last.Index = body.Index;
-        _bodies.RemoveAt(_bodies.Count - 1);
-        body.Index = -1;
+        _bodies.Remove(body);
         for (var i = body.Colliders.Count - 1; i >= 0; i--)
             body.Colliders[i].Body = null;
         body.Colliders.Clear();

@@ -8,7 +8,7 @@ namespace Cannonade.Engine.Physics;
 /// ones are moved by their transform only, push dynamic bodies aside and still raise triggers. Colliders on
 /// this object and on descendants without a body of their own belong to it.
 /// </summary>
-public sealed class Rigidbody : Component
+public sealed class Rigidbody : Component, ISlotted
 {
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
@@ -120,6 +120,7 @@ public sealed class Rigidbody : Component
     internal Vector3 PendingAcceleration;
     internal int RestingSteps;
     internal int Index = -1;
+    int ISlotted.Slot { get => Index; set => Index = value; }
     internal readonly List<Collider> Colliders = new(2);
 
     /// <summary>Set by contacts within a step: the body leans on something below it.</summary>

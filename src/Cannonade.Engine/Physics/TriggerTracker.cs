@@ -21,7 +21,7 @@ internal sealed class TriggerTracker
     private HashSet<long> _touching = new();
     private HashSet<long> _touchingBefore = new();
 
-    public void Detect(List<Collider> colliders, BroadphaseGrid grid, LayerCollisionMatrix layers)
+    public void Detect(SlotList<Collider> colliders, BroadphaseGrid grid, LayerCollisionMatrix layers)
     {
         (_touchingBefore, _touching) = (_touching, _touchingBefore);
         _touching.Clear();
