@@ -27,12 +27,12 @@ public static class ResultPanels
         // The dimmed screen catches every touch, so nothing behind the panel can be pressed.
         UiParts.Fill(root, UiPalette.Dim);
         var centre = new Vector2(0.5f, 0.5f);
-        var card = UiParts.Box(root, "Card", centre, Vector2.Zero, new(820, 640));
+        var card = UiParts.Box(root, "Card", centre, Vector2.Zero, new(820, 560));
         UiParts.Fill(card, UiPalette.Card);
         UiParts.Box(card, "Title", new(0.5f, 0f), new(0, 60), new(760, 110))
             .AddComponent(new Label { Text = title, FontSize = 84, Color = UiPalette.Ink });
-        UiParts.Box(card, "Message", new(0.5f, 0f), new(0, 190), new(760, 70))
+        UiParts.Box(card, "Message", new(0.5f, 0f), new(0, 180), new(760, 70))
             .AddComponent(new Label { Text = message, FontSize = 40, Color = UiPalette.Ink });
-        return UiParts.Button(card, "Button", action, new(0.5f, 1f), new(0, -70), new(600, 170), actionColor, 62);
+        return UiParts.Button(card, "Button", action, new(0.5f, 1f), new(0, -60), new(600, 170), actionColor, 62);
     }
 }
