@@ -22,7 +22,8 @@ public sealed class GameObject
     public Transform Transform { get; }
     public bool IsAlive { get; private set; } = true;
     public bool ActiveSelf { get; private set; } = true;
-    internal bool DestroyRequested { get; set; }
+    /// <summary>True from a <see cref="World.Destroy"/> until the removal at the end of the frame.</summary>
+    public bool DestroyPending { get; internal set; }
 
     /// <summary>Physics layer, 0 to 31.</summary>
     public int Layer

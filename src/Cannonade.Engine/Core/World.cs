@@ -136,9 +136,9 @@ public sealed class World
     /// <summary>Removes the object and its children at the end of the frame.</summary>
     public void Destroy(GameObject? gameObject)
     {
-        if (gameObject is not { IsAlive: true } || gameObject.DestroyRequested)
+        if (gameObject is not { IsAlive: true } || gameObject.DestroyPending)
             return;
-        gameObject.DestroyRequested = true;
+        gameObject.DestroyPending = true;
         _destroyQueue.Add(gameObject);
     }
 

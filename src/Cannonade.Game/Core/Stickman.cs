@@ -119,7 +119,8 @@ public abstract class Stickman : Component
         if (machine.CurrentState != death)
             machine.ChangeState(death);
         var playing = Animator.CurrentState;
-        if (!UnitAnimations.IsDeath(playing.Name) || playing.NormalizedTime < 1)
+        // A unit already taken away by the loss, in this same frame, did not finish dying: it earns nothing.
+        if (!UnitAnimations.IsDeath(playing.Name) || playing.NormalizedTime < 1 || GameObject.DestroyPending)
             return;
         if (isEnemy)
             GameController.CoinCount += Balance.MoneyForKill;

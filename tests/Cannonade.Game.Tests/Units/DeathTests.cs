@@ -79,6 +79,26 @@ public sealed class DeathTests : UnitTest
     }
 
     [Fact]
+    public void An_enemy_whose_death_ends_in_the_frame_of_a_loss_earns_nothing()
+    {
+        Field();
+        var dying = Enemy(Vector3.Zero);
+        Host.Step();
+        dying.HP = 0;
+        Host.Step();
+        // The animation reaches its end after the frame's steps, so the next frame's death check would pay out.
+        while (dying.Animator.CurrentState.NormalizedTime < 1)
+            Host.Step();
+        Assert.True(dying.IsAlive);
+
+        Controller.CannonHealth = -1;
+        Host.Step();
+
+        Assert.False(dying.IsAlive);
+        Assert.Equal(0, GameController.CoinCount);
+    }
+
+    [Fact]
     public void Both_death_animations_occur()
     {
         Field();
