@@ -8,6 +8,7 @@ namespace Cannonade.Engine.Core;
 public abstract class Component
 {
     private GameObject? _gameObject;
+    private bool _enabled = true;
 
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
     public Transform Transform => GameObject.Transform;
@@ -15,7 +16,17 @@ public abstract class Component
     public string Tag { get => GameObject.Tag; set => GameObject.Tag = value; }
 
     /// <summary>Disabled components keep their state but get no start or per-frame step.</summary>
-    public bool Enabled { get; set; } = true;
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+                return;
+            _enabled = value;
+            OnEnabledChanged();
+        }
+    }
 
     /// <summary>False once the owning object has been removed at the end of a frame.</summary>
     public bool IsAlive => _gameObject is { IsAlive: true };
@@ -43,6 +54,9 @@ public abstract class Component
 
     /// <summary>Engine components leave their subsystem here; it runs when the object is removed.</summary>
     internal virtual void OnDetached() { }
+
+    /// <summary>Engine components whose subsystem keeps a copy of <see cref="Enabled"/> update it here.</summary>
+    internal virtual void OnEnabledChanged() { }
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 

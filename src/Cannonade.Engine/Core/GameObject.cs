@@ -34,6 +34,7 @@ public sealed class GameObject
             if ((uint)value > 31)
                 throw new ArgumentOutOfRangeException(nameof(value), value, "A layer is a number from 0 to 31.");
             _layer = value;
+            World.Physics.RefreshQueryFilters(this);
         }
     }
 
@@ -51,7 +52,13 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => _components;
 
-    public void SetActive(bool active) => ActiveSelf = active;
+    public void SetActive(bool active)
+    {
+        if (ActiveSelf == active)
+            return;
+        ActiveSelf = active;
+        World.Physics.RefreshQueryFilters(this);
+    }
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
 

@@ -89,6 +89,7 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        GameObject.World.Physics.RefreshQueryFilters(GameObject);
         if (keepWorldPosition)
         {
             Position = worldPosition;

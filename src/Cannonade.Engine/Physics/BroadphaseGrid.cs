@@ -10,6 +10,10 @@ namespace Cannonade.Engine.Physics;
 /// stay allocated once used, so steady play allocates nothing. Colliders spanning very many cells sit in one list
 /// that every query looks at instead.
 /// </summary>
+/// <remarks>
+/// Entries carry the shape and filter, so a sphere query reads cell memory alone until it names its hits; a
+/// collider's proxy slot indexes the few things entries leave out (owner, full box shape, visit stamp).
+/// </remarks>
 internal sealed class BroadphaseGrid
 {
     private const long MaxCellsPerCollider = 512;
@@ -17,7 +21,13 @@ internal sealed class BroadphaseGrid
     private const long KeyMask = (1L << KeyBits) - 1;
 
     private readonly Dictionary<long, List<GridEntry>> _cells = new();
-    private readonly List<Collider> _oversized = new();
+    private readonly List<GridEntry> _oversized = new();
+    private readonly List<int> _freeProxies = new();
+    private Collider[] _owners = new Collider[1024];
+    private WorldShape[] _shapes = new WorldShape[1024];
+    private ColliderFilter[] _filters = new ColliderFilter[1024];
+    private int[] _stamps = new int[1024];
+    private int _proxyCount;
     private float _inverseCellSize;
     private int _stamp;
 
@@ -31,18 +41,30 @@ internal sealed class BroadphaseGrid
 
     public void Insert(Collider collider)
     {
+        var proxy = collider.Proxy = NewProxy();
+        _owners[proxy] = collider;
+        _shapes[proxy] = collider.Shape;
+        _filters[proxy] = ColliderFilter.Of(collider);
         collider.Cells = RangeOf(collider.Shape.Min, collider.Shape.Max);
         Add(collider, collider.Cells);
     }
 
-    public void Remove(Collider collider) => Take(collider, collider.Cells);
+    public void Remove(Collider collider)
+    {
+        Take(collider, collider.Cells);
+        _owners[collider.Proxy] = null!;
+        _freeProxies.Add(collider.Proxy);
+        collider.Proxy = -1;
+    }
 
+    /// <summary>Files the collider by its current shape.</summary>
     public void Move(Collider collider)
     {
+        _shapes[collider.Proxy] = collider.Shape;
         var range = RangeOf(collider.Shape.Min, collider.Shape.Max);
         if (range == collider.Cells)
         {
-            Refresh(collider, range);
+            Rewrite(collider, range);
             return;
         }
         Take(collider, collider.Cells);
@@ -50,21 +72,52 @@ internal sealed class BroadphaseGrid
         collider.Cells = range;
     }
 
+    /// <summary>Takes the collider's layer, trigger flag and whether it takes part, as they are now.</summary>
+    public void Refresh(Collider collider)
+    {
+        var filter = ColliderFilter.Of(collider);
+        if (_filters[collider.Proxy] == filter)
+            return;
+        _filters[collider.Proxy] = filter;
+        Rewrite(collider, collider.Cells);
+    }
+
     /// <summary>Appends every collider whose bounds touch the box, each once.</summary>
     public void Gather(Vector3 min, Vector3 max, List<Collider> candidates)
     {
-        var stamp = ++_stamp;
-        foreach (var collider in _oversized)
-            if (collider.Touches(min, max))
-                Mark(collider, stamp, candidates);
+        var visitor = new CandidateVisitor(_owners, candidates);
+        Visit(min, max, ref visitor);
+    }
+
+    /// <summary>
+    /// Writes the colliders that pass the filter and whose shape overlaps the sphere into <paramref name="hits"/>
+    /// (grown when full), each once; returns how many.
+    /// </summary>
+    public int Overlap(in WorldShape sphere, int layerMask, bool withTriggers, ref ColliderHit[] hits)
+    {
+        var visitor = new OverlapVisitor(sphere, layerMask, withTriggers, _owners, _shapes, hits);
+        Visit(sphere.Min, sphere.Max, ref visitor);
+        hits = visitor.Hits;
+        return visitor.Count;
+    }
+
+    private void Visit<TVisitor>(Vector3 min, Vector3 max, ref TVisitor visitor) where TVisitor : struct, IEntryVisitor
+    {
+        foreach (ref readonly var entry in CollectionsMarshal.AsSpan(_oversized))
+            if (entry.Touches(min, max))
+                visitor.Visit(entry);
         var range = RangeOf(min, max);
         if (range.Oversized)
         {
             // A query as big as the grid's limit is rare (debug tools, level-wide sweeps): walk the filed cells instead.
+            var stamp = ++_stamp;
             foreach (var cell in _cells.Values)
-                foreach (var entry in cell)
-                    if (entry.Touches(min, max))
-                        Mark(entry.Collider, stamp, candidates);
+                foreach (ref readonly var entry in CollectionsMarshal.AsSpan(cell))
+                    if (_stamps[entry.Proxy] != stamp && entry.Touches(min, max))
+                    {
+                        _stamps[entry.Proxy] = stamp;
+                        visitor.Visit(entry);
+                    }
             return;
         }
         for (var x = range.MinX; x <= range.MaxX; x++)
@@ -72,26 +125,41 @@ internal sealed class BroadphaseGrid
             {
                 if (!_cells.TryGetValue(Key(x, z), out var cell))
                     continue;
-                // Bounds are tested from the cell's own copy, so colliders out of reach are never touched in memory.
                 foreach (ref readonly var entry in CollectionsMarshal.AsSpan(cell))
-                    if (entry.Touches(min, max))
-                        Mark(entry.Collider, stamp, candidates);
+                    // A collider filed in several of the visited cells counts in the first of them only.
+                    if (entry.Touches(min, max)
+                        && x == Math.Max(range.MinX, Cell(entry.Min.X)) && z == Math.Max(range.MinZ, Cell(entry.Min.Z)))
+                        visitor.Visit(entry);
             }
     }
 
-    private static void Mark(Collider collider, int stamp, List<Collider> candidates)
+    private int NewProxy()
     {
-        if (collider.QueryStamp == stamp)
-            return;
-        collider.QueryStamp = stamp;
-        candidates.Add(collider);
+        if (_freeProxies.Count > 0)
+        {
+            var reused = _freeProxies[^1];
+            _freeProxies.RemoveAt(_freeProxies.Count - 1);
+            return reused;
+        }
+        if (_proxyCount == _owners.Length)
+        {
+            var size = _owners.Length * 2;
+            Array.Resize(ref _owners, size);
+            Array.Resize(ref _shapes, size);
+            Array.Resize(ref _filters, size);
+            Array.Resize(ref _stamps, size);
+        }
+        return _proxyCount++;
     }
+
+    private GridEntry EntryOf(Collider collider) =>
+        new(collider.Proxy, collider.Id, _shapes[collider.Proxy], _filters[collider.Proxy]);
 
     private void Add(Collider collider, GridRange range)
     {
         if (range.Oversized)
         {
-            _oversized.Add(collider);
+            _oversized.Add(EntryOf(collider));
             return;
         }
         for (var x = range.MinX; x <= range.MaxX; x++)
@@ -100,7 +168,7 @@ internal sealed class BroadphaseGrid
                 var key = Key(x, z);
                 if (!_cells.TryGetValue(key, out var cell))
                     _cells.Add(key, cell = new List<GridEntry>(8));
-                cell.Add(new GridEntry(collider, collider.Shape.Min, collider.Shape.Max));
+                cell.Add(EntryOf(collider));
             }
     }
 
@@ -108,7 +176,7 @@ internal sealed class BroadphaseGrid
     {
         if (range.Oversized)
         {
-            _oversized.Remove(collider);
+            _oversized.RemoveAt(IndexIn(_oversized, collider));
             return;
         }
         for (var x = range.MinX; x <= range.MaxX; x++)
@@ -117,15 +185,18 @@ internal sealed class BroadphaseGrid
                     cell.RemoveAt(IndexIn(cell, collider));
     }
 
-    private void Refresh(Collider collider, GridRange range)
+    private void Rewrite(Collider collider, GridRange range)
     {
         if (range.Oversized)
+        {
+            CollectionsMarshal.AsSpan(_oversized)[IndexIn(_oversized, collider)] = EntryOf(collider);
             return;
+        }
         for (var x = range.MinX; x <= range.MaxX; x++)
             for (var z = range.MinZ; z <= range.MaxZ; z++)
             {
                 var cell = _cells[Key(x, z)];
-                CollectionsMarshal.AsSpan(cell)[IndexIn(cell, collider)] = new GridEntry(collider, collider.Shape.Min, collider.Shape.Max);
+                CollectionsMarshal.AsSpan(cell)[IndexIn(cell, collider)] = EntryOf(collider);
             }
     }
 
@@ -133,7 +204,7 @@ internal sealed class BroadphaseGrid
     {
         var entries = CollectionsMarshal.AsSpan(cell);
         for (var i = 0; i < entries.Length; i++)
-            if (entries[i].Collider == collider)
+            if (entries[i].Proxy == collider.Proxy)
                 return i;
         throw new InvalidOperationException($"Collider {collider.Id} is missing from a grid cell it was filed in.");
     }
@@ -151,4 +222,36 @@ internal sealed class BroadphaseGrid
     }
 
     private static long Key(int x, int z) => ((x & KeyMask) << KeyBits) | (z & KeyMask);
+
+    private interface IEntryVisitor
+    {
+        void Visit(in GridEntry entry);
+    }
+
+    private readonly struct CandidateVisitor(Collider[] owners, List<Collider> candidates) : IEntryVisitor
+    {
+        public void Visit(in GridEntry entry) => candidates.Add(owners[entry.Proxy]);
+    }
+
+    private struct OverlapVisitor(in WorldShape sphere, int layerMask, bool withTriggers, Collider[] owners,
+        WorldShape[] shapes, ColliderHit[] hits) : IEntryVisitor
+    {
+        private readonly WorldShape _sphere = sphere;
+        public ColliderHit[] Hits = hits;
+        public int Count;
+
+        public void Visit(in GridEntry entry)
+        {
+            if (!entry.Filter.Passes(layerMask, withTriggers))
+                return;
+            var hit = entry.Kind == ShapeKind.Box
+                ? ShapeContact.Overlaps(_sphere, shapes[entry.Proxy])
+                : ShapeContact.Overlaps(_sphere, entry.RoundedShape());
+            if (!hit)
+                return;
+            if (Count == Hits.Length)
+                Array.Resize(ref Hits, Hits.Length * 2);
+            Hits[Count++] = new ColliderHit(entry.Id, owners[entry.Proxy]);
+        }
+    }
 }

@@ -11,6 +11,7 @@ namespace Cannonade.Engine.Physics;
 public abstract class Collider : Component, ISlotted
 {
     private Vector3 _center;
+    private bool _isTrigger;
 
     /// <summary>Offset of the shape from the object's origin, in the object's own axes.</summary>
     public Vector3 Center
@@ -20,7 +21,15 @@ public abstract class Collider : Component, ISlotted
     }
 
     /// <summary>A trigger raises trigger-enter callbacks and pushes nothing.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            _isTrigger = value;
+            RefreshQueryFilter();
+        }
+    }
 
     /// <summary>The rigid body on this object or, failing that, on the nearest ancestor: the body this shape belongs to.</summary>
     public Rigidbody? AttachedRigidbody
@@ -47,15 +56,17 @@ public abstract class Collider : Component, ISlotted
     internal Rigidbody? Body;
     internal int Index = -1;
     int ISlotted.Slot { get => Index; set => Index = value; }
-    internal int QueryStamp;
+    internal int Proxy = -1;
     internal GridRange Cells;
 
     internal bool TakesPart => Enabled && IsAlive && GameObject.ActiveInHierarchy;
 
-    internal bool Touches(Vector3 min, Vector3 max) =>
-        Shape.Min.X <= max.X && Shape.Max.X >= min.X
-        && Shape.Min.Y <= max.Y && Shape.Max.Y >= min.Y
-        && Shape.Min.Z <= max.Z && Shape.Max.Z >= min.Z;
+    /// <summary>Queries read a copy of the flags, so a change must reach it before the next query, not the next step.</summary>
+    internal void RefreshQueryFilter()
+    {
+        if (Proxy >= 0)
+            World.Physics.Grid.Refresh(this);
+    }
 
     /// <summary>The shape at the transform's current pose.</summary>
     internal abstract WorldShape Place(Transform transform);
@@ -63,4 +74,6 @@ public abstract class Collider : Component, ISlotted
     internal override void OnAttached() => World.Physics.Register(this);
 
     internal override void OnDetached() => World.Physics.Unregister(this);
+
+    internal override void OnEnabledChanged() => RefreshQueryFilter();
 }

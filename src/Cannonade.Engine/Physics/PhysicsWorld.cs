@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Cannonade.Engine.Core;
 
 namespace Cannonade.Engine.Physics;
@@ -23,7 +22,8 @@ public sealed class PhysicsWorld
     private readonly SlotList<Collider> _colliders = new(1024);
     private readonly SlotList<Rigidbody> _bodies = new(256);
     private readonly List<Collider> _candidates = new(256);
-    private readonly List<Collider> _hits = new(64);
+    private ColliderHit[] _hits = new ColliderHit[64];
+    private int _hitCount;
     private readonly List<Collider> _adopted = new(8);
     private readonly TriggerTracker _triggers = new();
     private readonly BodyStepper _stepper;
@@ -121,7 +121,9 @@ public sealed class PhysicsWorld
     public Collider[] OverlapSphere(Vector3 centre, float radius, int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.Ignore)
     {
         CollectSphere(centre, radius, layerMask, triggers);
-        return _hits.ToArray();
+        var results = new Collider[_hitCount];
+        CopyHits(results, _hitCount);
+        return results;
     }
 
     /// <summary>
@@ -133,8 +135,8 @@ public sealed class PhysicsWorld
     {
         ArgumentNullException.ThrowIfNull(results);
         CollectSphere(centre, radius, layerMask, triggers);
-        var count = Math.Min(_hits.Count, results.Length);
-        _hits.CopyTo(0, results, 0, count);
+        var count = Math.Min(_hitCount, results.Length);
+        CopyHits(results, count);
         return count;
     }
 
@@ -147,7 +149,20 @@ public sealed class PhysicsWorld
             AttachToBody(collider, collider.AttachedRigidbody);
             collider.Shape = collider.Place(collider.Transform);
             Grid.Move(collider);
+            Grid.Refresh(collider);
         }
+    }
+
+    /// <summary>The object's colliders and those below it must answer queries by their new activity or layer at once.</summary>
+    internal void RefreshQueryFilters(GameObject root)
+    {
+        var components = root.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Collider collider)
+                collider.RefreshQueryFilter();
+        var children = root.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            RefreshQueryFilters(children[i].GameObject);
     }
 
     internal void Simulate(float deltaTime)
@@ -184,21 +199,14 @@ public sealed class PhysicsWorld
         Checked.Finite(centre, nameof(centre));
         Checked.NotNegative(radius, nameof(radius));
         var sphere = WorldShape.Sphere(centre, radius);
-        _hits.Clear();
-        _candidates.Clear();
-        Grid.Gather(sphere.Min, sphere.Max, _candidates);
-        for (var i = 0; i < _candidates.Count; i++)
-        {
-            var collider = _candidates[i];
-            // Shape first: it reads the collider alone, while the object's layer and activity cost two more reads.
-            if ((collider.IsTrigger && triggers == QueryTriggers.Ignore)
-                || !ShapeContact.Overlaps(sphere, collider.Shape)
-                || (layerMask & (1 << collider.GameObject.Layer)) == 0
-                || !collider.TakesPart)
-                continue;
-            _hits.Add(collider);
-        }
-        SortById(_hits);
+        _hitCount = Grid.Overlap(sphere, layerMask, triggers != QueryTriggers.Ignore, ref _hits);
+        SortById(_hits.AsSpan(0, _hitCount));
+    }
+
+    private void CopyHits(Collider[] results, int count)
+    {
+        for (var i = 0; i < count; i++)
+            results[i] = _hits[i].Collider;
     }
 
     internal void Register(Collider collider)
@@ -268,27 +276,26 @@ public sealed class PhysicsWorld
     }
 
     // A cached delegate: sorting through an IComparer would wrap it in a new delegate on every query.
-    private static readonly Comparison<Collider> ById = static (x, y) => x.Id.CompareTo(y.Id);
+    private static readonly Comparison<ColliderHit> ById = static (x, y) => x.Id.CompareTo(y.Id);
 
     /// <summary>Query results are few and gathered cell by cell, nearly sorted: insertion sort wins there.</summary>
-    private static void SortById(List<Collider> hits)
+    private static void SortById(Span<ColliderHit> hits)
     {
-        if (hits.Count > 32)
+        if (hits.Length > 32)
         {
             hits.Sort(ById);
             return;
         }
-        var span = CollectionsMarshal.AsSpan(hits);
-        for (var i = 1; i < span.Length; i++)
+        for (var i = 1; i < hits.Length; i++)
         {
-            var item = span[i];
+            var item = hits[i];
             var j = i - 1;
-            while (j >= 0 && span[j].Id > item.Id)
+            while (j >= 0 && hits[j].Id > item.Id)
             {
-                span[j + 1] = span[j];
+                hits[j + 1] = hits[j];
                 j--;
             }
-            span[j + 1] = item;
+            hits[j + 1] = item;
         }
     }
 }
