@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 
 namespace Cannonade.Engine.Physics;
 
@@ -7,8 +6,8 @@ namespace Cannonade.Engine.Physics;
 /// Colliders filed by the uniform cells their bounds cover, so a query looks only at its neighbourhood. Cells are
 /// columns over the ground plane: the battlefield is flat, and a query then visits a few columns rather than a
 /// stack of mostly empty cubes. A collider moves between cells only when its bounds cross a cell border; cells
-/// stay allocated once used, so steady play allocates nothing. Colliders spanning very many cells sit in one list
-/// that every query looks at instead.
+/// stay allocated once used, so steady play allocates nothing. Colliders spanning very many cells, or flung beyond
+/// what the cell table may grow to, sit in one cell that every query looks at instead.
 /// </summary>
 /// <remarks>
 /// Entries carry the shape and filter, so a sphere query reads cell memory alone until it names its hits; a
@@ -17,26 +16,30 @@ namespace Cannonade.Engine.Physics;
 internal sealed class BroadphaseGrid
 {
     private const long MaxCellsPerCollider = 512;
-    private const int KeyBits = 31;
-    private const long KeyMask = (1L << KeyBits) - 1;
+    private const int CellLimit = 1 << 30;
 
-    private readonly Dictionary<long, List<GridEntry>> _cells = new();
-    private readonly List<GridEntry> _oversized = new();
     private readonly List<int> _freeProxies = new();
+    private CellTable _table = new();
+    private GridCell _oversized;
     private Collider[] _owners = new Collider[1024];
     private WorldShape[] _shapes = new WorldShape[1024];
     private ColliderFilter[] _filters = new ColliderFilter[1024];
-    private int[] _stamps = new int[1024];
     private int _proxyCount;
     private float _inverseCellSize;
-    private int _stamp;
 
     public BroadphaseGrid(float cellSize) => CellSize = cellSize;
 
+    /// <summary>Set only while no collider is filed: the cells are then laid out afresh.</summary>
     public float CellSize
     {
         get => 1f / _inverseCellSize;
-        set => _inverseCellSize = 1f / value;
+        set
+        {
+            if (_proxyCount != _freeProxies.Count)
+                throw new InvalidOperationException("The grid's cell size changes only while it holds no collider.");
+            _inverseCellSize = 1f / value;
+            _table = new CellTable();
+        }
     }
 
     public void Insert(Collider collider)
@@ -45,7 +48,7 @@ internal sealed class BroadphaseGrid
         _owners[proxy] = collider;
         _shapes[proxy] = collider.Shape;
         _filters[proxy] = ColliderFilter.Of(collider);
-        collider.Cells = RangeOf(collider.Shape.Min, collider.Shape.Max);
+        collider.Cells = Place(collider.Shape.Min, collider.Shape.Max);
         Add(collider, collider.Cells);
     }
 
@@ -61,7 +64,7 @@ internal sealed class BroadphaseGrid
     public void Move(Collider collider)
     {
         _shapes[collider.Proxy] = collider.Shape;
-        var range = RangeOf(collider.Shape.Min, collider.Shape.Max);
+        var range = Place(collider.Shape.Min, collider.Shape.Max);
         if (range == collider.Cells)
         {
             Rewrite(collider, range);
@@ -103,34 +106,24 @@ internal sealed class BroadphaseGrid
 
     private void Visit<TVisitor>(Vector3 min, Vector3 max, ref TVisitor visitor) where TVisitor : struct, IEntryVisitor
     {
-        foreach (ref readonly var entry in CollectionsMarshal.AsSpan(_oversized))
+        foreach (ref readonly var entry in _oversized.Entries)
             if (entry.Touches(min, max))
                 visitor.Visit(entry);
-        var range = RangeOf(min, max);
-        if (range.Oversized)
-        {
-            // A query as big as the grid's limit is rare (debug tools, level-wide sweeps): walk the filed cells instead.
-            var stamp = ++_stamp;
-            foreach (var cell in _cells.Values)
-                foreach (ref readonly var entry in CollectionsMarshal.AsSpan(cell))
-                    if (_stamps[entry.Proxy] != stamp && entry.Touches(min, max))
-                    {
-                        _stamps[entry.Proxy] = stamp;
-                        visitor.Visit(entry);
-                    }
-            return;
-        }
+        // Every filed collider lies inside the table, so even a level-wide query visits no more than its cells.
+        var range = _table.Clip(RangeOf(min, max));
         for (var x = range.MinX; x <= range.MaxX; x++)
-            for (var z = range.MinZ; z <= range.MaxZ; z++)
+        {
+            var column = _table.Column(x, range.MinZ, range.MaxZ);
+            for (var i = 0; i < column.Length; i++)
             {
-                if (!_cells.TryGetValue(Key(x, z), out var cell))
-                    continue;
-                foreach (ref readonly var entry in CollectionsMarshal.AsSpan(cell))
+                var z = range.MinZ + i;
+                foreach (ref readonly var entry in column[i].Entries)
                     // A collider filed in several of the visited cells counts in the first of them only.
                     if (entry.Touches(min, max)
                         && x == Math.Max(range.MinX, Cell(entry.Min.X)) && z == Math.Max(range.MinZ, Cell(entry.Min.Z)))
                         visitor.Visit(entry);
             }
+        }
     }
 
     private int NewProxy()
@@ -147,7 +140,6 @@ internal sealed class BroadphaseGrid
             Array.Resize(ref _owners, size);
             Array.Resize(ref _shapes, size);
             Array.Resize(ref _filters, size);
-            Array.Resize(ref _stamps, size);
         }
         return _proxyCount++;
     }
@@ -157,71 +149,57 @@ internal sealed class BroadphaseGrid
 
     private void Add(Collider collider, GridRange range)
     {
+        var entry = EntryOf(collider);
         if (range.Oversized)
         {
-            _oversized.Add(EntryOf(collider));
+            _oversized.Add(entry);
             return;
         }
         for (var x = range.MinX; x <= range.MaxX; x++)
             for (var z = range.MinZ; z <= range.MaxZ; z++)
-            {
-                var key = Key(x, z);
-                if (!_cells.TryGetValue(key, out var cell))
-                    _cells.Add(key, cell = new List<GridEntry>(8));
-                cell.Add(EntryOf(collider));
-            }
+                _table[x, z].Add(entry);
     }
 
     private void Take(Collider collider, GridRange range)
     {
         if (range.Oversized)
         {
-            _oversized.RemoveAt(IndexIn(_oversized, collider));
+            _oversized.Remove(collider);
             return;
         }
         for (var x = range.MinX; x <= range.MaxX; x++)
             for (var z = range.MinZ; z <= range.MaxZ; z++)
-                if (_cells.TryGetValue(Key(x, z), out var cell))
-                    cell.RemoveAt(IndexIn(cell, collider));
+                _table[x, z].Remove(collider);
     }
 
     private void Rewrite(Collider collider, GridRange range)
     {
+        var entry = EntryOf(collider);
         if (range.Oversized)
         {
-            CollectionsMarshal.AsSpan(_oversized)[IndexIn(_oversized, collider)] = EntryOf(collider);
+            _oversized.Replace(entry, collider);
             return;
         }
         for (var x = range.MinX; x <= range.MaxX; x++)
             for (var z = range.MinZ; z <= range.MaxZ; z++)
-            {
-                var cell = _cells[Key(x, z)];
-                CollectionsMarshal.AsSpan(cell)[IndexIn(cell, collider)] = EntryOf(collider);
-            }
+                _table[x, z].Replace(entry, collider);
     }
 
-    private static int IndexIn(List<GridEntry> cell, Collider collider)
+    /// <summary>The cells a collider with these bounds is filed in, the table grown to hold them if need be.</summary>
+    private GridRange Place(Vector3 min, Vector3 max)
     {
-        var entries = CollectionsMarshal.AsSpan(cell);
-        for (var i = 0; i < entries.Length; i++)
-            if (entries[i].Proxy == collider.Proxy)
-                return i;
-        throw new InvalidOperationException($"Collider {collider.Id} is missing from a grid cell it was filed in.");
+        var range = RangeOf(min, max);
+        return range.CellCount > MaxCellsPerCollider || !_table.TryCover(range) ? range with { Oversized = true } : range;
     }
 
-    private GridRange RangeOf(Vector3 min, Vector3 max)
-    {
-        var range = new GridRange(Cell(min.X), Cell(min.Z), Cell(max.X), Cell(max.Z), Oversized: false);
-        return range.CellCount > MaxCellsPerCollider ? range with { Oversized = true } : range;
-    }
+    private GridRange RangeOf(Vector3 min, Vector3 max) =>
+        new(Cell(min.X), Cell(min.Z), Cell(max.X), Cell(max.Z), Oversized: false);
 
     private int Cell(float coordinate)
     {
         var cell = MathF.Floor(coordinate * _inverseCellSize);
-        return (int)Math.Clamp(cell, -(1 << (KeyBits - 1)), (1 << (KeyBits - 1)) - 1);
+        return (int)Math.Clamp(cell, -CellLimit, CellLimit);
     }
-
-    private static long Key(int x, int z) => ((x & KeyMask) << KeyBits) | (z & KeyMask);
 
     private interface IEntryVisitor
     {

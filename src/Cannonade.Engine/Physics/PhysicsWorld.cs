@@ -92,9 +92,10 @@ public sealed class PhysicsWorld
         get => Grid.CellSize;
         set
         {
-            Grid.CellSize = Checked.Positive(value, nameof(CellSize));
+            Checked.Positive(value, nameof(CellSize));
             foreach (var collider in _colliders)
                 Grid.Remove(collider);
+            Grid.CellSize = value;
             foreach (var collider in _colliders)
                 Grid.Insert(collider);
         }
