@@ -50,9 +50,11 @@ internal sealed class GeometryBatch : IDisposable
         _solid.Triangle(first, first + 2, first + 3);
     }
 
-    public void Sphere(Vector3 center, float radius, Color color, bool fine = true)
+    public void Sphere(Vector3 center, float radius, Color color) => Sphere(center, radius, color, UnitShapes.Sphere);
+
+    /// <param name="unit">One of the unit spheres of <see cref="UnitShapes"/>, as fine as the size on screen needs.</param>
+    public void Sphere(Vector3 center, float radius, Color color, IndexedShape unit)
     {
-        var unit = fine ? UnitShapes.Sphere : UnitShapes.SmallSphere;
         var first = _solid.Begin(unit.Positions.Length, unit.Indices.Length);
         foreach (var p in unit.Positions)
             Lit(center + p * radius, p, color);
@@ -84,9 +86,10 @@ internal sealed class GeometryBatch : IDisposable
     public void Cylinder(Vector3 a, Vector3 b, float radius, Color color, bool fine = true) =>
         Tube(a, b, radius, radius, color, fine ? UnitShapes.Circle : UnitShapes.Hexagon, Ends.Flat);
 
-    /// <summary>A limb: a four-sided bar with a pointed far end, so joints look rounded where two limbs meet.</summary>
-    public void Limb(Vector3 a, Vector3 b, float radius, Color color) =>
-        Tube(a, b, radius, radius, color, UnitShapes.Square, Ends.PointedFar);
+    /// <summary>A limb: a bar with a pointed far end, so joints look rounded where two limbs meet.</summary>
+    /// <param name="ring">Its cross-section: <see cref="UnitShapes.Square"/>, or fewer sides when it is a pixel thick.</param>
+    public void Limb(Vector3 a, Vector3 b, float radius, Color color, Vector2[] ring) =>
+        Tube(a, b, radius, radius, color, ring, Ends.PointedFar);
 
     public void Cone(Vector3 a, Vector3 b, float radiusA, float radiusB, Color color) =>
         Tube(a, b, radiusA, radiusB, color, UnitShapes.Circle, Ends.Flat);
@@ -159,9 +162,12 @@ internal sealed class GeometryBatch : IDisposable
     }
 
     /// <summary>A soft dark ellipse lying on the ground, thickest in the middle.</summary>
-    public void Shadow(Vector3 center, float radiusX, float radiusZ, float strength)
+    public void Shadow(Vector3 center, float radiusX, float radiusZ, float strength) =>
+        Shadow(center, radiusX, radiusZ, strength, UnitShapes.Circle);
+
+    /// <param name="ring">Its outline, with fewer corners for a shadow only a few pixels wide.</param>
+    public void Shadow(Vector3 center, float radiusX, float radiusZ, float strength, Vector2[] ring)
     {
-        var ring = UnitShapes.Circle;
         var sides = ring.Length - 1;
         center.Y += 0.015f;
         var first = _clear.Begin(sides + 1, sides * 3);

@@ -10,6 +10,8 @@ namespace Cannonade.Engine.Desktop.Drawing;
 internal sealed class SceneDrawer : IDisposable
 {
     private const string MainCameraTag = "MainCamera";
+    private const float NearPlane = 0.5f;
+    private const float FarPlane = 500f;
     private static readonly CameraSettings FallbackCamera = new();
 
     private readonly GeometryBatch _batch = new();
@@ -28,19 +30,18 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.Viewport((int)(fit.X * framebufferScale), (int)((Raylib.GetScreenHeight() - fit.Y - fit.Height) * framebufferScale),
             (int)(fit.Width * framebufferScale), (int)(fit.Height * framebufferScale));
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(
-            fieldOfView * MathF.PI / 180f, fit.CanvasWidth / fit.CanvasHeight, 0.5f, 500f));
+            fieldOfView * MathF.PI / 180f, fit.CanvasWidth / fit.CanvasHeight, NearPlane, FarPlane));
         Rlgl.DisableBackfaceCulling();
 
-        var forward = Vector3.Normalize(target - eye);
-        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
-        var up = Vector3.Cross(forward, right);
+        var view = new ViewFrustum(eye, target, fieldOfView, fit.CanvasWidth / fit.CanvasHeight, fit.Height * framebufferScale,
+            NearPlane, FarPlane);
 
         // Near things first, the lawn last: hidden pixels are then rejected by depth before they are coloured.
-        DrawFigures(world);
+        DrawFigures(world, view);
         DrawLines(world);
         DrawMeshes(world);
         Backdrop.Draw(_batch, eye);
-        DrawParticles(world, right, up);
+        DrawParticles(world, view.Right, view.Up);
         _batch.Flush();
 
         Rlgl.EnableBackfaceCulling();
@@ -102,7 +103,8 @@ internal sealed class SceneDrawer : IDisposable
                 ParticleDrawer.Draw(_batch, effects[i], right, up);
     }
 
-    private void DrawFigures(World world)
+    /// <summary>Figures out of the picture are neither posed nor drawn.</summary>
+    private void DrawFigures(World world, in ViewFrustum view)
     {
         _figures.Clear();
         world.FindAll(_figures);
@@ -110,12 +112,16 @@ internal sealed class SceneDrawer : IDisposable
         {
             if (!figure.IsDrawn)
                 continue;
+            var transform = figure.Transform;
+            var feet = transform.Position;
+            var scale = figure.Scale * transform.LossyScale.Y;
+            var middle = feet + new Vector3(0, FigureDrawer.BoundCenterHeight * scale, 0);
+            if (!view.Sees(middle, FigureDrawer.BoundRadius * MathF.Abs(scale)))
+                continue;
+            var far = view.PixelsPerUnit(middle) * FigureDrawer.StandardHeight * MathF.Abs(scale) < FigureDrawer.FarPixelHeight;
             var (state, time, variant) = FigureAnimation.Read(figure);
             var pose = FigurePoser.Pose(state, time, variant);
-            var transform = figure.Transform;
-            var facing = transform.Rotation;
-            FigureDrawer.Draw(_batch, pose, transform.Position, facing, figure.Scale * transform.LossyScale.Y,
-                Palette.ToRaylib(figure.SharedMaterial.Color));
+            FigureDrawer.Draw(_batch, pose, feet, transform.Rotation, scale, Palette.ToRaylib(figure.SharedMaterial.Color), far);
         }
     }
 

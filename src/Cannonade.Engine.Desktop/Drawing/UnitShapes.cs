@@ -16,6 +16,9 @@ internal static class UnitShapes
     /// <summary>A coarser sphere for the many small heads of the crowd.</summary>
     public static readonly IndexedShape SmallSphere = BuildSphere(rings: 4, segments: 7);
 
+    /// <summary>The coarsest sphere, for heads only a few pixels across.</summary>
+    public static readonly IndexedShape TinySphere = BuildSphere(rings: 3, segments: 6);
+
     /// <summary>A cube from −0.5 to 0.5 with flat faces.</summary>
     public static readonly IndexedShape Cube = BuildCube();
 
@@ -28,6 +31,12 @@ internal static class UnitShapes
     /// <summary>A square for the limbs of the figures: they are many and only a few pixels thick on screen.</summary>
     public static readonly Vector2[] Square = BuildCircle(4);
 
+    /// <summary>A triangle for the limbs of far figures, a pixel or two thick.</summary>
+    public static readonly Vector2[] Triangle = BuildCircle(3);
+
+    /// <summary>An octagon for the shadows of far figures.</summary>
+    public static readonly Vector2[] Octagon = BuildCircle(8);
+
     private static Vector2[] BuildCircle(int sides)
     {
         var corners = new Vector2[sides + 1];
@@ -39,24 +48,26 @@ internal static class UnitShapes
         return corners;
     }
 
+    // The poles are one corner each rather than a ring of coinciding ones: the same triangles from fewer vertices.
     private static IndexedShape BuildSphere(int rings, int segments)
     {
-        var positions = new List<Vector3>();
-        for (var r = 0; r <= rings; r++)
+        var positions = new List<Vector3> { Vector3.UnitY };
+        for (var r = 1; r < rings; r++)
         for (var s = 0; s < segments; s++)
         {
             var theta = MathF.PI * r / rings;
             var phi = MathF.Tau * s / segments;
             positions.Add(new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi)));
         }
+        positions.Add(-Vector3.UnitY);
+        var bottom = positions.Count - 1;
+        int Corner(int ring, int segment) =>
+            ring == 0 ? 0 : ring == rings ? bottom : 1 + (ring - 1) * segments + segment % segments;
         var indices = new List<int>();
         for (var r = 0; r < rings; r++)
         for (var s = 0; s < segments; s++)
         {
-            var a = r * segments + s;
-            var b = (r + 1) * segments + s;
-            var c = (r + 1) * segments + (s + 1) % segments;
-            var d = r * segments + (s + 1) % segments;
+            int a = Corner(r, s), b = Corner(r + 1, s), c = Corner(r + 1, s + 1), d = Corner(r, s + 1);
             if (r > 0)
                 indices.AddRange([a, b, d]);
             if (r < rings - 1)
