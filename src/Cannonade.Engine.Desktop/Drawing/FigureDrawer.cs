@@ -6,7 +6,7 @@ namespace Cannonade.Engine.Desktop.Drawing;
 
 /// <summary>
 /// Draws a posed stickman: round head, thick torso, two-segment arms and legs, and its shadow. A far figure,
-/// a few dozen pixels tall, is built of coarser pieces that cover the same pixels.
+/// a few dozen pixels tall, has coarser limbs, head and shadow that cover the same pixels.
 /// </summary>
 internal static class FigureDrawer
 {
@@ -33,7 +33,8 @@ internal static class FigureDrawer
         var limb = LimbRadius * scale;
         var head = Lighter(color);
         var ring = far ? UnitShapes.Triangle : UnitShapes.Square;
-        batch.Limb(s.Pelvis, s.Neck, TorsoRadius * scale, color, ring);
+        // The torso is thick enough to show the difference, so it keeps its four sides.
+        batch.Limb(s.Pelvis, s.Neck, TorsoRadius * scale, color, UnitShapes.Square);
         batch.Sphere(s.Head, FigureSkeleton.HeadRadius * scale, head, far ? UnitShapes.TinySphere : UnitShapes.SmallSphere);
         batch.Limb(s.LeftShoulder, s.RightShoulder, limb, color, ring);
         batch.Limb(s.LeftHip, s.RightHip, limb, color, ring);

@@ -7,7 +7,10 @@ namespace Cannonade.Engine.Desktop.Drawing;
 /// <summary>Draws a line renderer as a chain of round bars, so it keeps its thickness at any angle.</summary>
 internal static class LineDrawer
 {
-    public static void Draw(GeometryBatch batch, LineRenderer line)
+    /// <summary>Joint radius on screen below which the coarse sphere looks just as round.</summary>
+    private const float FineJointPixels = 6f;
+
+    public static void Draw(GeometryBatch batch, LineRenderer line, in ViewFrustum view)
     {
         var points = line.Positions;
         if (points.Length < 2)
@@ -22,7 +25,8 @@ internal static class LineDrawer
             // Every other piece a little lighter: the arc reads as a dashed aiming guide.
             var piece = (i & 1) == 0 ? color : GeometryBatch.Shade(color, 1.18f);
             batch.Cylinder(previous, next, radius, piece, fine: false);
-            batch.Sphere(next, radius, piece);
+            var joint = view.PixelsPerUnit(next) * radius < FineJointPixels ? UnitShapes.SmallSphere : UnitShapes.Sphere;
+            batch.Sphere(next, radius, piece, joint);
             previous = next;
         }
     }

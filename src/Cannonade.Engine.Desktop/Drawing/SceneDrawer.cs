@@ -38,7 +38,7 @@ internal sealed class SceneDrawer : IDisposable
 
         // Near things first, the lawn last: hidden pixels are then rejected by depth before they are coloured.
         DrawFigures(world, view);
-        DrawLines(world);
+        DrawLines(world, view);
         DrawMeshes(world);
         Backdrop.Draw(_batch, eye);
         DrawParticles(world, view.Right, view.Up);
@@ -87,12 +87,12 @@ internal sealed class SceneDrawer : IDisposable
                 MeshDrawer.Draw(_batch, meshes[i]);
     }
 
-    private void DrawLines(World world)
+    private void DrawLines(World world, in ViewFrustum view)
     {
         var lines = world.Effects.LineRenderers;
         for (var i = 0; i < lines.Count; i++)
             if (lines[i].IsDrawn)
-                LineDrawer.Draw(_batch, lines[i]);
+                LineDrawer.Draw(_batch, lines[i], view);
     }
 
     private void DrawParticles(World world, Vector3 right, Vector3 up)
