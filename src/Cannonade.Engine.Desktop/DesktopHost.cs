@@ -78,46 +78,52 @@ public sealed class DesktopHost
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalMilliseconds;
         var frame = 0;
-        while (true)
+        // Whatever ends the loop, a broken data file included, the window and its resources are released.
+        try
         {
-            if (Raylib.WindowShouldClose())
-                break;
-            HandleWindowKeys(automated);
-            var fit = ViewportFit.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), CanvasWidth, CanvasHeight);
-            _input.Fit = fit;
-            FeedScreen(fit);
-            _world.Step(automated ? FixedFrameTime : Raylib.GetFrameTime());
-            audio?.Update();
+            while (true)
+            {
+                if (Raylib.WindowShouldClose())
+                    break;
+                HandleWindowKeys(automated);
+                var fit = ViewportFit.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), CanvasWidth, CanvasHeight);
+                _input.Fit = fit;
+                FeedScreen(fit);
+                _world.Step(automated ? FixedFrameTime : Raylib.GetFrameTime());
+                audio?.Update();
 
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Palette.Letterbox);
-            scene.Draw(_world, fit, Raylib.GetRenderHeight() / (float)Math.Max(1, Raylib.GetScreenHeight()));
-            ui.Draw(_world, fit);
-            DrawOverlays(painter, fit);
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Palette.Letterbox);
+                scene.Draw(_world, fit, Raylib.GetRenderHeight() / (float)Math.Max(1, Raylib.GetScreenHeight()));
+                ui.Draw(_world, fit);
+                DrawOverlays(painter, fit);
 
-            frame++;
-            var lastFrame = automated && frame >= _options.Frames;
-            if (lastFrame && _options.ScreenshotPath != null && !ScreenCapture.Save(_options.ScreenshotPath, _log))
-                exitCode = 1;
-            if (Raylib.IsKeyPressed(KeyboardKey.F12))
-                ScreenCapture.Save(ScreenCapture.NextPath(_options.DataFolder), _log);
-            Raylib.EndDrawing();
+                frame++;
+                var lastFrame = automated && frame >= _options.Frames;
+                if (lastFrame && _options.ScreenshotPath != null && !ScreenCapture.Save(_options.ScreenshotPath, _log))
+                    exitCode = 1;
+                if (Raylib.IsKeyPressed(KeyboardKey.F12))
+                    ScreenCapture.Save(ScreenCapture.NextPath(_options.DataFolder), _log);
+                Raylib.EndDrawing();
 
-            var now = clock.Elapsed.TotalMilliseconds;
-            FrameTimes.Add(now - last);
-            last = now;
-            if (lastFrame || _world.Application.QuitRequested)
-                break;
+                var now = clock.Elapsed.TotalMilliseconds;
+                FrameTimes.Add(now - last);
+                last = now;
+                if (lastFrame || _world.Application.QuitRequested)
+                    break;
+            }
         }
-
-        _world.Application.NotifyQuit();
-        _world.Audio.Backend = new SilentAudioBackend();
-        // GPU and audio resources go before the window and its context do.
-        audio?.Dispose();
-        scene.Dispose();
-        if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
-            Raylib.UnloadFont(font);
-        Raylib.CloseWindow();
+        finally
+        {
+            _world.Application.NotifyQuit();
+            _world.Audio.Backend = new SilentAudioBackend();
+            // GPU and audio resources go before the window and its context do.
+            audio?.Dispose();
+            scene.Dispose();
+            if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+                Raylib.UnloadFont(font);
+            Raylib.CloseWindow();
+        }
         return exitCode;
     }
 

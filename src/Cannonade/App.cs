@@ -12,6 +12,7 @@ namespace Cannonade;
 public static class App
 {
     public const int BadUsage = 2;
+    public const int BrokenGameData = 3;
 
     public static int Run(string[] args)
     {
@@ -33,6 +34,21 @@ public static class App
         }
 
         using var log = new Log();
+        try
+        {
+            return Play(options, log);
+        }
+        catch (AssetLoadException e)
+        {
+            // A shipped level or balance file that does not load is a fault of the install, not of the player:
+            // say which file and field, once, instead of a stack trace.
+            log.Error($"Cannonade cannot go on: {e.Message}");
+            return BrokenGameData;
+        }
+    }
+
+    private static int Play(CommandLine options, Log log)
+    {
         var dataFolder = DataFolder.Resolve(options.DataDir);
         var world = options.Demo
             ? new World(new WorldOptions { Seed = options.Seed, Log = log, Scenes = RendererDemoScene.Catalog(options.Units) })
