@@ -29,6 +29,7 @@ public sealed class DesktopHost
     private readonly ILog _log;
     private readonly RaylibInputSource _input = new();
     private readonly List<Joystick> _joysticks = new(2);
+    private int _joysticksOfScene = -1;
     private RaylibOverlayDrawer? _overlayDrawer;
 
     public DesktopHost(World world, DesktopOptions options, ILog log)
@@ -151,8 +152,13 @@ public sealed class DesktopHost
         if (!_options.PlayerInput)
             return;
         var deflection = KeyboardStick.Read();
-        _joysticks.Clear();
-        _world.FindAll(_joysticks);
+        // Joysticks come with a scene: look them up once per loaded scene, not every frame.
+        if (_joysticksOfScene != _world.Scenes.LoadCount)
+        {
+            _joysticksOfScene = _world.Scenes.LoadCount;
+            _joysticks.Clear();
+            _world.FindAll(_joysticks);
+        }
         foreach (var joystick in _joysticks)
             joystick.SetExternalInput(deflection);
     }

@@ -15,9 +15,6 @@ public sealed class AutoplayBot : Component
 {
     private const float AimSeconds = 0.5f;
     private const float WaitSeconds = 1.2f;
-    // The cannon turns full joystick deflection into these aim distances from the origin.
-    private const float AimReachX = 8f;
-    private const float AimReachZ = 12f;
 
     private readonly List<Joystick> _joysticks = new(2);
     private readonly List<EnemyStickman> _enemies = new(64);
@@ -26,6 +23,9 @@ public sealed class AutoplayBot : Component
     private Vector2 _deflection;
 
     public ScriptedInputSource Input { get; } = new();
+
+    // Joysticks come with the scene, as the bot does, so one look at the start is enough.
+    protected override void OnStart() => World.FindAll(_joysticks);
 
     protected override void OnUpdate()
     {
@@ -42,8 +42,6 @@ public sealed class AutoplayBot : Component
             else
                 Input.ReleasePointer();
         }
-        _joysticks.Clear();
-        World.FindAll(_joysticks);
         foreach (var joystick in _joysticks)
             joystick.SetExternalInput(_aiming ? _deflection : Vector2.Zero);
     }
@@ -67,7 +65,9 @@ public sealed class AutoplayBot : Component
         if (nearest == null)
             return new Vector2(World.Random.Range(-80, 81) / 100f, World.Random.Range(-20, 101) / 100f);
         var target = nearest.Transform.Position;
-        return new Vector2(Math.Clamp(target.X / AimReachX, -1f, 1f), Math.Clamp(target.Z / AimReachZ, -1f, 1f));
+        return new Vector2(
+            Math.Clamp(target.X / CannonController.HorizontalReach, -1f, 1f),
+            Math.Clamp(target.Z / CannonController.ForwardReach, -1f, 1f));
     }
 
     /// <summary>Puts a bot into every scene the world loads from now on and feeds the world its input.</summary>

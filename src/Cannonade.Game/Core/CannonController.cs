@@ -22,8 +22,11 @@ public sealed class CannonController : Component
     private const float CrosshairHeight = 0.5f;
     private const float NarrowHorizontalLimit = 8f;
     private const float WideHorizontalLimit = 10f;
-    private const float HorizontalReach = 8f;
-    private const float ForwardReach = 12f;
+    /// <summary>Aim distance from the origin along x at full joystick deflection.</summary>
+    public const float HorizontalReach = 8f;
+
+    /// <summary>Aim distance from the origin along z at full joystick deflection.</summary>
+    public const float ForwardReach = 12f;
     private const float NearestAim = -5f;
     private const float FarthestAim = 18f;
     private const float BaseGravity = 9.8f;
