@@ -15,8 +15,8 @@ internal sealed class SceneDrawer : IDisposable
     private static readonly CameraSettings FallbackCamera = new();
 
     private readonly GeometryBatch _batch = new();
-    private readonly List<FigureRenderer> _figures = new(512);
     private readonly List<CameraSettings> _cameras = new(1);
+    private int _camerasOfScene = -1;
 
     public void Draw(World world, ViewportFit fit, float framebufferScale)
     {
@@ -55,9 +55,14 @@ internal sealed class SceneDrawer : IDisposable
     /// </summary>
     private (Vector3 Eye, Vector3 Target, float FieldOfView) View(World world)
     {
-        _cameras.Clear();
-        world.FindAll(_cameras);
-        if (_cameras.Count > 0)
+        // Cameras come with a scene: look them up once per loaded scene, not every frame.
+        if (_camerasOfScene != world.Scenes.LoadCount)
+        {
+            _camerasOfScene = world.Scenes.LoadCount;
+            _cameras.Clear();
+            world.FindAll(_cameras);
+        }
+        if (_cameras.Count > 0 && _cameras[0].IsAlive)
             return (_cameras[0].Position, _cameras[0].Target, _cameras[0].FieldOfView);
         if (world.FindWithTag(MainCameraTag) is { } tagged)
         {
@@ -106,10 +111,10 @@ internal sealed class SceneDrawer : IDisposable
     /// <summary>Figures out of the picture are neither posed nor drawn.</summary>
     private void DrawFigures(World world, in ViewFrustum view)
     {
-        _figures.Clear();
-        world.FindAll(_figures);
-        foreach (var figure in _figures)
+        var figures = world.Effects.FigureRenderers;
+        for (var i = 0; i < figures.Count; i++)
         {
+            var figure = figures[i];
             if (!figure.IsDrawn)
                 continue;
             var transform = figure.Transform;

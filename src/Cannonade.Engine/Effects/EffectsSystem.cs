@@ -1,4 +1,5 @@
 using Cannonade.Engine.Core;
+using Cannonade.Engine.Rendering;
 
 namespace Cannonade.Engine.Effects;
 
@@ -20,6 +21,7 @@ public sealed class EffectsSystem
     public SlotList<MeshRenderer> MeshRenderers { get; } = new(64);
     public SlotList<LineRenderer> LineRenderers { get; } = new(8);
     public SlotList<ParticleEffect> ParticleEffects { get; } = new(64);
+    public SlotList<FigureRenderer> FigureRenderers { get; } = new(256);
 
     internal void Step(float deltaTime)
     {

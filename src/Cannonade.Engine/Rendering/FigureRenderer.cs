@@ -18,4 +18,8 @@ public sealed class FigureRenderer : Renderer
         get => _sharedMaterial ??= World.Effects.DefaultMaterial;
         set => _sharedMaterial = value ?? throw new ArgumentNullException(nameof(value));
     }
+
+    internal override void OnAttached() => World.Effects.FigureRenderers.Add(this);
+
+    internal override void OnDetached() => World.Effects.FigureRenderers.Remove(this);
 }
