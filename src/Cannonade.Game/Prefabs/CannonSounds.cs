@@ -31,15 +31,8 @@ public static class CannonSounds
             rumble += (white - rumble) * 0.08f;
             var crack = white * MathF.Exp(-t * 60f);
             var tail = rumble * 2.2f * MathF.Exp(-progress * 3.5f);
-            samples[i] = Fade(i, samples.Length) * 0.7f * Math.Clamp(thump + 0.6f * crack + tail, -1f, 1f);
+            samples[i] = SoundEdges.Gain(i, samples.Length) * 0.7f * Math.Clamp(thump + 0.6f * crack + tail, -1f, 1f);
         }
         return new AudioClip("Cannon Shot", samples, SampleRate);
-    }
-
-    // A few milliseconds of ramp at either end keep the speaker from clicking.
-    private static float Fade(int index, int count)
-    {
-        const int ramp = 64;
-        return MathF.Min(1f, MathF.Min(index, count - 1 - index) / (float)ramp);
     }
 }

@@ -39,7 +39,7 @@ public static class UnitSounds
             state = state * 1664525u + 1013904223u;
             var white = (state >> 8) / (float)(1 << 24) * 2f - 1f;
             var crack = white * noise * MathF.Exp(-t * 90f);
-            samples[i] = Fade(i, samples.Length) * 0.8f * (body + crack);
+            samples[i] = SoundEdges.Gain(i, samples.Length) * 0.8f * (body + crack);
         }
         return new AudioClip(name, samples, SampleRate);
     }
@@ -54,15 +54,8 @@ public static class UnitSounds
         {
             var progress = i / (float)samples.Length;
             phase += 2 * Math.PI * (420 + 520 * progress) / SampleRate;
-            samples[i] = Fade(i, samples.Length) * 0.45f * MathF.Sin((float)phase) * MathF.Exp(-progress * 3f);
+            samples[i] = SoundEdges.Gain(i, samples.Length) * 0.45f * MathF.Sin((float)phase) * MathF.Exp(-progress * 3f);
         }
         return new AudioClip(name, samples, SampleRate);
-    }
-
-    // A few milliseconds of ramp at either end keep the speaker from clicking.
-    private static float Fade(int index, int count)
-    {
-        const int ramp = 64;
-        return MathF.Min(1f, MathF.Min(index, count - 1 - index) / (float)ramp);
     }
 }
