@@ -1,9 +1,8 @@
 using System.Diagnostics;
-using System.Numerics;
 using Cannonade.Engine.Audio;
 using Cannonade.Engine.Core;
 using Cannonade.Engine.Desktop.Drawing;
-using Cannonade.Engine.Desktop.Ui;
+using Cannonade.Engine.Desktop.UI;
 using Cannonade.Engine.Platform;
 using Cannonade.Engine.Rendering;
 using Cannonade.Engine.UI;

@@ -77,9 +77,20 @@ public sealed class CommandLine
             throw new CommandLineException("--screenshot needs --frames N: the picture is taken after the last frame.");
         return new CommandLine
         {
-            Width = width, Height = height, Fullscreen = fullscreen, Headless = headless, Frames = frames,
-            Autoplay = autoplay, Seed = seed, Level = level, ScreenshotPath = screenshot, DataDir = dataDir,
-            ReportPath = report, Demo = demo, Units = units, Help = help,
+            Width = width,
+            Height = height,
+            Fullscreen = fullscreen,
+            Headless = headless,
+            Frames = frames,
+            Autoplay = autoplay,
+            Seed = seed,
+            Level = level,
+            ScreenshotPath = screenshot,
+            DataDir = dataDir,
+            ReportPath = report,
+            Demo = demo,
+            Units = units,
+            Help = help,
         };
     }
 

@@ -36,18 +36,18 @@ public sealed class FigurePoserTests
     public void Every_state_looks_different_from_every_other()
     {
         for (var i = 0; i < States.Length; i++)
-        for (var j = i + 1; j < States.Length; j++)
-            Assert.True(Difference(Skeleton(States[i], 0.45f), Skeleton(States[j], 0.45f)) > 0.15f,
-                $"\"{States[i]}\" and \"{States[j]}\" look alike.");
+            for (var j = i + 1; j < States.Length; j++)
+                Assert.True(Difference(Skeleton(States[i], 0.45f), Skeleton(States[j], 0.45f)) > 0.15f,
+                    $"\"{States[i]}\" and \"{States[j]}\" look alike.");
     }
 
     [Fact]
     public void Every_attack_variant_is_its_own_strike()
     {
         for (var i = 0; i < FigurePoser.AttackVariants; i++)
-        for (var j = i + 1; j < FigurePoser.AttackVariants; j++)
-            Assert.True(Difference(Skeleton(FigurePoser.Punching, 0.45f, i), Skeleton(FigurePoser.Punching, 0.45f, j)) > 0.15f,
-                $"Attack {i} and attack {j} look alike.");
+            for (var j = i + 1; j < FigurePoser.AttackVariants; j++)
+                Assert.True(Difference(Skeleton(FigurePoser.Punching, 0.45f, i), Skeleton(FigurePoser.Punching, 0.45f, j)) > 0.15f,
+                    $"Attack {i} and attack {j} look alike.");
     }
 
     [Fact]
@@ -92,16 +92,16 @@ public sealed class FigurePoserTests
     {
         var rest = Skeleton(FigurePoser.Idle, 0);
         foreach (var state in States)
-        for (var variant = 0; variant < FigurePoser.AttackVariants; variant++)
-        for (var t = 0f; t <= 1f; t += 0.1f)
-        {
-            var s = Skeleton(state, t, variant);
-            Assert.Equal(Vector3.Distance(rest.LeftShoulder, rest.LeftElbow), Vector3.Distance(s.LeftShoulder, s.LeftElbow), 3);
-            Assert.Equal(Vector3.Distance(rest.RightElbow, rest.RightHand), Vector3.Distance(s.RightElbow, s.RightHand), 3);
-            Assert.Equal(Vector3.Distance(rest.LeftHip, rest.LeftKnee), Vector3.Distance(s.LeftHip, s.LeftKnee), 3);
-            Assert.Equal(Vector3.Distance(rest.RightKnee, rest.RightFoot), Vector3.Distance(s.RightKnee, s.RightFoot), 3);
-            Assert.Equal(Vector3.Distance(rest.Pelvis, rest.Neck), Vector3.Distance(s.Pelvis, s.Neck), 3);
-        }
+            for (var variant = 0; variant < FigurePoser.AttackVariants; variant++)
+                for (var t = 0f; t <= 1f; t += 0.1f)
+                {
+                    var s = Skeleton(state, t, variant);
+                    Assert.Equal(Vector3.Distance(rest.LeftShoulder, rest.LeftElbow), Vector3.Distance(s.LeftShoulder, s.LeftElbow), 3);
+                    Assert.Equal(Vector3.Distance(rest.RightElbow, rest.RightHand), Vector3.Distance(s.RightElbow, s.RightHand), 3);
+                    Assert.Equal(Vector3.Distance(rest.LeftHip, rest.LeftKnee), Vector3.Distance(s.LeftHip, s.LeftKnee), 3);
+                    Assert.Equal(Vector3.Distance(rest.RightKnee, rest.RightFoot), Vector3.Distance(s.RightKnee, s.RightFoot), 3);
+                    Assert.Equal(Vector3.Distance(rest.Pelvis, rest.Neck), Vector3.Distance(s.Pelvis, s.Neck), 3);
+                }
     }
 
     [Fact]

@@ -1,6 +1,4 @@
-using System.Numerics;
-using Cannonade.Engine.Effects;
-using Raylib_cs;
+using Cannonade.Engine.Rendering;
 
 namespace Cannonade.Engine.Desktop.Drawing;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Cannonade.Engine.Effects;
+using Cannonade.Engine.Rendering;
 
 namespace Cannonade.Engine.Desktop.Drawing;
 

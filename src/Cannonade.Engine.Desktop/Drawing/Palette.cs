@@ -1,4 +1,4 @@
-using EngineColor = Cannonade.Engine.Effects.Color;
+using EngineColor = Cannonade.Engine.Rendering.Color;
 using RColor = Raylib_cs.Color;
 
 namespace Cannonade.Engine.Desktop.Drawing;

@@ -86,7 +86,7 @@ internal sealed class SceneDrawer : IDisposable
 
     private void DrawMeshes(World world)
     {
-        var meshes = world.Effects.MeshRenderers;
+        var meshes = world.Rendering.MeshRenderers;
         for (var i = 0; i < meshes.Count; i++)
             if (meshes[i].IsDrawn)
                 MeshDrawer.Draw(_batch, meshes[i]);
@@ -94,7 +94,7 @@ internal sealed class SceneDrawer : IDisposable
 
     private void DrawLines(World world, in ViewFrustum view)
     {
-        var lines = world.Effects.LineRenderers;
+        var lines = world.Rendering.LineRenderers;
         for (var i = 0; i < lines.Count; i++)
             if (lines[i].IsDrawn)
                 LineDrawer.Draw(_batch, lines[i], view);
@@ -111,7 +111,7 @@ internal sealed class SceneDrawer : IDisposable
     /// <summary>Figures out of the picture are neither posed nor drawn.</summary>
     private void DrawFigures(World world, in ViewFrustum view)
     {
-        var figures = world.Effects.FigureRenderers;
+        var figures = world.Rendering.FigureRenderers;
         for (var i = 0; i < figures.Count; i++)
         {
             var figure = figures[i];

@@ -53,26 +53,26 @@ internal static class UnitShapes
     {
         var positions = new List<Vector3> { Vector3.UnitY };
         for (var r = 1; r < rings; r++)
-        for (var s = 0; s < segments; s++)
-        {
-            var theta = MathF.PI * r / rings;
-            var phi = MathF.Tau * s / segments;
-            positions.Add(new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi)));
-        }
+            for (var s = 0; s < segments; s++)
+            {
+                var theta = MathF.PI * r / rings;
+                var phi = MathF.Tau * s / segments;
+                positions.Add(new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi)));
+            }
         positions.Add(-Vector3.UnitY);
         var bottom = positions.Count - 1;
         int Corner(int ring, int segment) =>
             ring == 0 ? 0 : ring == rings ? bottom : 1 + (ring - 1) * segments + segment % segments;
         var indices = new List<int>();
         for (var r = 0; r < rings; r++)
-        for (var s = 0; s < segments; s++)
-        {
-            int a = Corner(r, s), b = Corner(r + 1, s), c = Corner(r + 1, s + 1), d = Corner(r, s + 1);
-            if (r > 0)
-                indices.AddRange([a, b, d]);
-            if (r < rings - 1)
-                indices.AddRange([b, c, d]);
-        }
+            for (var s = 0; s < segments; s++)
+            {
+                int a = Corner(r, s), b = Corner(r + 1, s), c = Corner(r + 1, s + 1), d = Corner(r, s + 1);
+                if (r > 0)
+                    indices.AddRange([a, b, d]);
+                if (r < rings - 1)
+                    indices.AddRange([b, c, d]);
+            }
         var corners = positions.ToArray();
         return new IndexedShape(corners, corners, indices.ToArray());
     }
@@ -84,17 +84,17 @@ internal static class UnitShapes
         var indices = new List<int>();
         Span<Vector3> axes = [Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ];
         for (var axis = 0; axis < 3; axis++)
-        for (var sign = -1; sign <= 1; sign += 2)
-        {
-            var n = axes[axis] * sign;
-            var u = axes[(axis + 1) % 3] * 0.5f;
-            var v = axes[(axis + 2) % 3] * 0.5f;
-            var c = n * 0.5f;
-            var first = positions.Count;
-            positions.AddRange([c - u - v, c + u - v, c + u + v, c - u + v]);
-            normals.AddRange([n, n, n, n]);
-            indices.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
-        }
+            for (var sign = -1; sign <= 1; sign += 2)
+            {
+                var n = axes[axis] * sign;
+                var u = axes[(axis + 1) % 3] * 0.5f;
+                var v = axes[(axis + 2) % 3] * 0.5f;
+                var c = n * 0.5f;
+                var first = positions.Count;
+                positions.AddRange([c - u - v, c + u - v, c + u + v, c - u + v]);
+                normals.AddRange([n, n, n, n]);
+                indices.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
+            }
         return new IndexedShape(positions.ToArray(), normals.ToArray(), indices.ToArray());
     }
 }

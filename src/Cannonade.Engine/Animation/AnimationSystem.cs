@@ -7,7 +7,7 @@ public sealed class AnimationSystem
 {
     private readonly SlotList<Animator> _animators = new(256);
 
-    internal AnimationSystem(World world)
+    internal AnimationSystem()
     {
     }
 

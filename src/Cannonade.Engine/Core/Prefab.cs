@@ -1,7 +1,7 @@
 namespace Cannonade.Engine.Core;
 
 /// <summary>
-/// A template for scene objects, built in code. <see cref="World.Instantiate"/> builds a fresh copy each time and
+/// A template for scene objects, built in code. <see cref="World.Instantiate(Prefab, Transform)"/> builds a fresh copy each time and
 /// runs the creation steps only once the whole object and its children exist.
 /// </summary>
 public sealed class Prefab

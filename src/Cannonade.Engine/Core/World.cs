@@ -2,6 +2,7 @@ using System.Numerics;
 using Cannonade.Engine.Animation;
 using Cannonade.Engine.Audio;
 using Cannonade.Engine.Effects;
+using Cannonade.Engine.Rendering;
 using Cannonade.Engine.Injection;
 using Cannonade.Engine.Input;
 using Cannonade.Engine.Navigation;
@@ -48,10 +49,11 @@ public sealed class World
         Scenes = new SceneManager(this, options.Scenes ?? new SceneCatalog());
         Input = new InputState();
         Physics = new PhysicsWorld(this);
-        Navigation = new NavigationSystem(this);
-        Animation = new AnimationSystem(this);
-        Tweens = new TweenSystem(this);
+        Navigation = new NavigationSystem();
+        Animation = new AnimationSystem();
+        Tweens = new TweenSystem();
         Audio = new AudioSystem(this);
+        Rendering = new RenderingSystem();
         Effects = new EffectsSystem(this);
         Ui = new UiSystem(this);
     }
@@ -70,6 +72,7 @@ public sealed class World
     public AnimationSystem Animation { get; }
     public TweenSystem Tweens { get; }
     public AudioSystem Audio { get; }
+    public RenderingSystem Rendering { get; }
     public EffectsSystem Effects { get; }
     public UiSystem Ui { get; }
 

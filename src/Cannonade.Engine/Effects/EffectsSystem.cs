@@ -1,27 +1,18 @@
 using Cannonade.Engine.Core;
-using Cannonade.Engine.Rendering;
 
 namespace Cannonade.Engine.Effects;
 
-/// <summary>The world's renderers for the backend to draw, and the clock of its particle effects.</summary>
+/// <summary>The world's particle effects for the backend to draw, and their clock.</summary>
 public sealed class EffectsSystem
 {
-    private readonly World _world;
     private uint _seedState;
 
     internal EffectsSystem(World world)
     {
-        _world = world;
         _seedState = (uint)world.Random.Seed;
     }
 
-    /// <summary>The material of mesh renderers that were given none; one per world.</summary>
-    public Material DefaultMaterial { get; } = new("Default", Color.White);
-
-    public SlotList<MeshRenderer> MeshRenderers { get; } = new(64);
-    public SlotList<LineRenderer> LineRenderers { get; } = new(8);
     public SlotList<ParticleEffect> ParticleEffects { get; } = new(64);
-    public SlotList<FigureRenderer> FigureRenderers { get; } = new(256);
 
     internal void Step(float deltaTime)
     {

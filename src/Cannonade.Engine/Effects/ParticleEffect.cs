@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cannonade.Engine.Rendering;
 
 namespace Cannonade.Engine.Effects;
 

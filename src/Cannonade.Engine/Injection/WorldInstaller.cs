@@ -1,5 +1,4 @@
 using Cannonade.Engine.Core;
-using Cannonade.Engine.Platform;
 
 namespace Cannonade.Engine.Injection;
 

@@ -103,26 +103,26 @@ internal sealed class GridPathfinder
                 best = cell;
             }
             for (var dz = -1; dz <= 1; dz++)
-            for (var dx = -1; dx <= 1; dx++)
-            {
-                if (dx == 0 && dz == 0)
-                    continue;
-                int nx = cx + dx, nz = cz + dz;
-                if ((uint)nx >= (uint)columns || (uint)nz >= (uint)_surface.Rows)
-                    continue;
-                var next = nz * columns + nx;
-                if (!_surface.IsCellFree(next) || _closed[next] == _generation)
-                    continue;
-                if (dx != 0 && dz != 0 && (!_surface.IsCellFree(cz * columns + nx) || !_surface.IsCellFree(nz * columns + cx)))
-                    continue;
-                var cost = _cost[cell] + (dx != 0 && dz != 0 ? Diagonal : 1f);
-                if (_seen[next] == _generation && cost >= _cost[next])
-                    continue;
-                _seen[next] = _generation;
-                _cost[next] = cost;
-                _parent[next] = cell;
-                Push(next, cost + Heuristic(nx, nz, goalX, goalZ));
-            }
+                for (var dx = -1; dx <= 1; dx++)
+                {
+                    if (dx == 0 && dz == 0)
+                        continue;
+                    int nx = cx + dx, nz = cz + dz;
+                    if ((uint)nx >= (uint)columns || (uint)nz >= (uint)_surface.Rows)
+                        continue;
+                    var next = nz * columns + nx;
+                    if (!_surface.IsCellFree(next) || _closed[next] == _generation)
+                        continue;
+                    if (dx != 0 && dz != 0 && (!_surface.IsCellFree(cz * columns + nx) || !_surface.IsCellFree(nz * columns + cx)))
+                        continue;
+                    var cost = _cost[cell] + (dx != 0 && dz != 0 ? Diagonal : 1f);
+                    if (_seen[next] == _generation && cost >= _cost[next])
+                        continue;
+                    _seen[next] = _generation;
+                    _cost[next] = cost;
+                    _parent[next] = cell;
+                    Push(next, cost + Heuristic(nx, nz, goalX, goalZ));
+                }
         }
         return best;
     }

@@ -205,12 +205,12 @@ public sealed class NavigationSurface
         var maxZ = Math.Min(Rows - 1, (int)MathF.Floor((center.Y + extentZ - Min.Y) / CellSize));
         var halfCell = CellSize * 0.5f;
         for (var cz = minZ; cz <= maxZ; cz++)
-        for (var cx = minX; cx <= maxX; cx++)
-        {
-            var cellCenter = new Vector2(Min.X + (cx + 0.5f) * CellSize, Min.Y + (cz + 0.5f) * CellSize);
-            if (Overlaps(cellCenter - center, halfCell, axisX, axisZ, halfX, halfZ))
-                _blocked[cz * Columns + cx] = true;
-        }
+            for (var cx = minX; cx <= maxX; cx++)
+            {
+                var cellCenter = new Vector2(Min.X + (cx + 0.5f) * CellSize, Min.Y + (cz + 0.5f) * CellSize);
+                if (Overlaps(cellCenter - center, halfCell, axisX, axisZ, halfX, halfZ))
+                    _blocked[cz * Columns + cx] = true;
+            }
     }
 
     /// <summary>Separating-axis test of an axis-aligned square against a turned rectangle.</summary>
@@ -232,13 +232,13 @@ public sealed class NavigationSurface
     {
         const float tolerance = 1e-4f;
         for (var cz = 0; cz < Rows; cz++)
-        for (var cx = 0; cx < Columns; cx++)
-        {
-            var x0 = Min.X + cx * CellSize;
-            var z0 = Min.Y + cz * CellSize;
-            if (x0 < Min.X + AgentRadius - tolerance || z0 < Min.Y + AgentRadius - tolerance
-                || x0 + CellSize > Max.X - AgentRadius + tolerance || z0 + CellSize > Max.Y - AgentRadius + tolerance)
-                _blocked[cz * Columns + cx] = true;
-        }
+            for (var cx = 0; cx < Columns; cx++)
+            {
+                var x0 = Min.X + cx * CellSize;
+                var z0 = Min.Y + cz * CellSize;
+                if (x0 < Min.X + AgentRadius - tolerance || z0 < Min.Y + AgentRadius - tolerance
+                    || x0 + CellSize > Max.X - AgentRadius + tolerance || z0 + CellSize > Max.Y - AgentRadius + tolerance)
+                    _blocked[cz * Columns + cx] = true;
+            }
     }
 }

@@ -21,7 +21,7 @@ public sealed class NavigationSystem
     private int _pathCursor;
     private int _maxPathSearchesPerFrame = 48;
 
-    internal NavigationSystem(World world)
+    internal NavigationSystem()
     {
     }
 
@@ -236,34 +236,34 @@ public sealed class NavigationSystem
         var cellZ = _hash.CellOf(ground.Z);
         var visited = 0;
         for (var dz = -1; dz <= 1; dz++)
-        for (var dx = -1; dx <= 1; dx++)
-        {
-            var bucket = _hash.BucketOf(cellX + dx, cellZ + dz);
-            if (Array.IndexOf(_visitedBuckets, bucket, 0, visited) >= 0)
-                continue;
-            _visitedBuckets[visited++] = bucket;
-            for (var j = _hash.First(bucket); j >= 0; j = _hash.Next(j))
+            for (var dx = -1; dx <= 1; dx++)
             {
-                if (j == i)
+                var bucket = _hash.BucketOf(cellX + dx, cellZ + dz);
+                if (Array.IndexOf(_visitedBuckets, bucket, 0, visited) >= 0)
                     continue;
-                var other = _agents[j];
-                var offset = new Vector3(ground.X - _positions[j].X, 0f, ground.Z - _positions[j].Z);
-                var reach = agent.Radius + other.Radius;
-                var distanceSquared = offset.LengthSquared();
-                if (distanceSquared >= reach * reach * 1.21f)
-                    continue;
-                if (other.Arrived && other.HasPath && agent.HasPath
-                    && HorizontalDistance(agent.Destination, other.Destination) < reach)
-                    crowded = true;
-                if (distanceSquared >= reach * reach)
-                    continue;
-                var distance = MathF.Sqrt(distanceSquared);
-                var away = distance > 1e-5f ? offset / distance : TieBreak(i, j);
-                // A stopped agent does not give way, so the moving one takes the whole overlap.
-                var share = other.IsStopped ? 1f : 0.5f;
-                push += away * ((reach - distance) * share);
+                _visitedBuckets[visited++] = bucket;
+                for (var j = _hash.First(bucket); j >= 0; j = _hash.Next(j))
+                {
+                    if (j == i)
+                        continue;
+                    var other = _agents[j];
+                    var offset = new Vector3(ground.X - _positions[j].X, 0f, ground.Z - _positions[j].Z);
+                    var reach = agent.Radius + other.Radius;
+                    var distanceSquared = offset.LengthSquared();
+                    if (distanceSquared >= reach * reach * 1.21f)
+                        continue;
+                    if (other.Arrived && other.HasPath && agent.HasPath
+                        && HorizontalDistance(agent.Destination, other.Destination) < reach)
+                        crowded = true;
+                    if (distanceSquared >= reach * reach)
+                        continue;
+                    var distance = MathF.Sqrt(distanceSquared);
+                    var away = distance > 1e-5f ? offset / distance : TieBreak(i, j);
+                    // A stopped agent does not give way, so the moving one takes the whole overlap.
+                    var share = other.IsStopped ? 1f : 0.5f;
+                    push += away * ((reach - distance) * share);
+                }
             }
-        }
         // Overlaps are undone in a frame or two, faster than walking can build them up, so crowds do not squash.
         var limit = MathF.Max(agent.Radius, agent.Speed * deltaTime);
         var pushLength = push.Length();

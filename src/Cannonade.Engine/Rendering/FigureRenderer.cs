@@ -1,5 +1,3 @@
-using Cannonade.Engine.Effects;
-
 namespace Cannonade.Engine.Rendering;
 
 /// <summary>
@@ -15,11 +13,11 @@ public sealed class FigureRenderer : Renderer
 
     public Material SharedMaterial
     {
-        get => _sharedMaterial ??= World.Effects.DefaultMaterial;
+        get => _sharedMaterial ??= World.Rendering.DefaultMaterial;
         set => _sharedMaterial = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    internal override void OnAttached() => World.Effects.FigureRenderers.Add(this);
+    internal override void OnAttached() => World.Rendering.FigureRenderers.Add(this);
 
-    internal override void OnDetached() => World.Effects.FigureRenderers.Remove(this);
+    internal override void OnDetached() => World.Rendering.FigureRenderers.Remove(this);
 }

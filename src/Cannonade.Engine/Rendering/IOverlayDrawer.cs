@@ -1,5 +1,4 @@
 using System.Numerics;
-using Cannonade.Engine.Effects;
 using Cannonade.Engine.UI;
 
 namespace Cannonade.Engine.Rendering;

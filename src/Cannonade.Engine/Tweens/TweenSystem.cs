@@ -1,6 +1,6 @@
 using System.Numerics;
 using Cannonade.Engine.Core;
-using Cannonade.Engine.Effects;
+using Cannonade.Engine.Rendering;
 
 namespace Cannonade.Engine.Tweens;
 
@@ -19,7 +19,7 @@ public sealed class TweenSystem
     private readonly List<TweenRecord> _running = new(64);
     private readonly Stack<TweenRecord> _pool = new(64);
 
-    internal TweenSystem(World world)
+    internal TweenSystem()
     {
     }
 

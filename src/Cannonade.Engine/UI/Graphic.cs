@@ -1,5 +1,5 @@
 using Cannonade.Engine.Core;
-using Cannonade.Engine.Effects;
+using Cannonade.Engine.Rendering;
 
 namespace Cannonade.Engine.UI;
 

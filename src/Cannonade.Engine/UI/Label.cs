@@ -6,7 +6,7 @@ public sealed class Label : Graphic
     private string _text = "";
     private float _fontSize = 36f;
 
-    public Label() => Color = Effects.Color.Black;
+    public Label() => Color = Rendering.Color.Black;
 
     public string Text
     {

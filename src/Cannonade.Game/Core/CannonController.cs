@@ -2,6 +2,7 @@ using System.Numerics;
 using Cannonade.Engine.Audio;
 using Cannonade.Engine.Core;
 using Cannonade.Engine.Effects;
+using Cannonade.Engine.Rendering;
 using Cannonade.Engine.Physics;
 using Cannonade.Engine.UI;
 

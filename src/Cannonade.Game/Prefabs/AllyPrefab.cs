@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cannonade.Engine.Core;
 using Cannonade.Engine.Effects;
+using Cannonade.Engine.Rendering;
 using Cannonade.Engine.Navigation;
 using Cannonade.Game.Core;
 
@@ -30,16 +31,28 @@ public static class AllyPrefab
             var smoke = root.CreateChild("Smoke");
             ally.Smoke = smoke.AddComponent(new ParticleEffect
             {
-                Style = "Smoke", Loop = true, PlayOnStart = true, Duration = 0.6f, EmissionCount = 14,
-                StartSize = 0.45f, Speed = 0.6f, Color = new Color(0.85f, 0.85f, 0.85f, 0.8f),
+                Style = "Smoke",
+                Loop = true,
+                PlayOnStart = true,
+                Duration = 0.6f,
+                EmissionCount = 14,
+                StartSize = 0.45f,
+                Speed = 0.6f,
+                Color = new Color(0.85f, 0.85f, 0.85f, 0.8f),
             });
             smoke.SetActive(false);
 
             var explosion = root.CreateChild("Expl");
             explosion.AddComponent(new ParticleEffect
             {
-                Style = "Explosion", PlayOnStart = true, Duration = 0.7f, EmissionCount = 24, StartSize = 0.9f,
-                Speed = 4f, Color = new Color(1f, 0.6f, 0.15f, 1f), Offset = new Vector3(0, 0.3f, 0),
+                Style = "Explosion",
+                PlayOnStart = true,
+                Duration = 0.7f,
+                EmissionCount = 24,
+                StartSize = 0.9f,
+                Speed = 4f,
+                Color = new Color(1f, 0.6f, 0.15f, 1f),
+                Offset = new Vector3(0, 0.3f, 0),
             });
             ally.Expl = explosion;
             explosion.SetActive(false);

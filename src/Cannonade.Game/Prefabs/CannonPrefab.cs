@@ -2,6 +2,7 @@ using System.Numerics;
 using Cannonade.Engine.Audio;
 using Cannonade.Engine.Core;
 using Cannonade.Engine.Effects;
+using Cannonade.Engine.Rendering;
 using Cannonade.Engine.Physics;
 using Cannonade.Engine.UI;
 using Cannonade.Game.Core;
@@ -75,13 +76,18 @@ public static class CannonPrefab
         var plinth = root.CreateChild("Plinth");
         plinth.AddComponent(new MeshRenderer
         {
-            Mesh = MeshKind.Cylinder, Size = new Vector3(2.6f, 0.16f, 2.6f), Offset = new Vector3(0, 0.08f, 0),
+            Mesh = MeshKind.Cylinder,
+            Size = new Vector3(2.6f, 0.16f, 2.6f),
+            Offset = new Vector3(0, 0.08f, 0),
             SharedMaterial = new Material("Cannon Plinth", Stone),
         });
         var carriage = root.CreateChild("Carriage");
         carriage.AddComponent(new MeshRenderer
         {
-            Mesh = MeshKind.Box, Size = new Vector3(0.95f, 0.5f, 1.3f), Offset = new Vector3(0, 0.6f, 0), SharedMaterial = paint,
+            Mesh = MeshKind.Box,
+            Size = new Vector3(0.95f, 0.5f, 1.3f),
+            Offset = new Vector3(0, 0.6f, 0),
+            SharedMaterial = paint,
         });
         var wood = new Material("Cannon Wheels", Wood);
         var iron = new Material("Cannon Iron", Iron);
@@ -114,7 +120,10 @@ public static class CannonPrefab
             var band = barrel.CreateChild("Band");
             band.AddComponent(new MeshRenderer
             {
-                Mesh = MeshKind.Cylinder, Offset = new Vector3(0, along, 0), Size = new Vector3(width, thickness, width), SharedMaterial = iron,
+                Mesh = MeshKind.Cylinder,
+                Offset = new Vector3(0, along, 0),
+                Size = new Vector3(width, thickness, width),
+                SharedMaterial = iron,
             });
         }
         var breech = muzzle.CreateChild("Breech");
@@ -125,7 +134,11 @@ public static class CannonPrefab
         mouth.Transform.LocalPosition = new Vector3(0, 0, BarrelLength - 0.3f);
         smoke = mouth.AddComponent(new ParticleEffect
         {
-            Style = "Smoke", Duration = 0.9f, EmissionCount = 18, StartSize = 0.6f, Speed = 1.6f,
+            Style = "Smoke",
+            Duration = 0.9f,
+            EmissionCount = 18,
+            StartSize = 0.6f,
+            Speed = 1.6f,
             Color = new Color(0.8f, 0.8f, 0.8f, 0.85f),
         });
         return muzzle;
@@ -136,7 +149,9 @@ public static class CannonPrefab
         var crosshair = root.CreateChild("Crosshair");
         crosshair.AddComponent(new MeshRenderer
         {
-            Mesh = MeshKind.Cylinder, Size = new Vector3(1.4f, 0.04f, 1.4f), SharedMaterial = new Material("Crosshair", Marker),
+            Mesh = MeshKind.Cylinder,
+            Size = new Vector3(1.4f, 0.04f, 1.4f),
+            SharedMaterial = new Material("Crosshair", Marker),
         });
         crosshair.SetActive(false);
         return crosshair;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cannonade.Engine.Audio;
 using Cannonade.Engine.Core;
 using Cannonade.Engine.Effects;
+using Cannonade.Engine.Rendering;
 using Cannonade.Game.Core;
 
 namespace Cannonade.Game.Prefabs;
@@ -26,7 +27,11 @@ public static class EnemyPrefab
             punch.Transform.LocalPosition = new Vector3(0, 1.2f, 0.5f);
             enemy.PunchEffect = punch.AddComponent(new ParticleEffect
             {
-                Style = "Sparks", Duration = 0.3f, EmissionCount = 8, StartSize = 0.2f, Speed = 2.5f,
+                Style = "Sparks",
+                Duration = 0.3f,
+                EmissionCount = 8,
+                StartSize = 0.2f,
+                Speed = 2.5f,
                 Color = new Color(1f, 0.9f, 0.5f, 1f),
             });
         });

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Cannonade.Engine.Core;
-using Cannonade.Engine.Effects;
+using Cannonade.Engine.Rendering;
 using Cannonade.Game.Levels;
 
 namespace Cannonade.Game.Prefabs;
@@ -53,7 +53,10 @@ public static class FieldBorderPrefab
         var crown = hedge.CreateChild("Hedge Top");
         crown.AddComponent(new MeshRenderer
         {
-            Mesh = MeshKind.Box, Offset = new Vector3(0, size.Y + 0.04f, 0), Size = size + new Vector3(0.1f, -size.Y + 0.08f, 0.1f), SharedMaterial = top,
+            Mesh = MeshKind.Box,
+            Offset = new Vector3(0, size.Y + 0.04f, 0),
+            Size = size + new Vector3(0.1f, -size.Y + 0.08f, 0.1f),
+            SharedMaterial = top,
         });
     }
 

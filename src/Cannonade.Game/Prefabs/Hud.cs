@@ -1,7 +1,7 @@
 using System.Numerics;
 using Cannonade.Engine.Audio;
 using Cannonade.Engine.Core;
-using Cannonade.Engine.Effects;
+using Cannonade.Engine.Rendering;
 using Cannonade.Engine.UI;
 using Cannonade.Game.Core;
 using Cannonade.Game.UI;

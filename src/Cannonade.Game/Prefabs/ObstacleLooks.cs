@@ -1,6 +1,6 @@
 using System.Numerics;
 using Cannonade.Engine.Core;
-using Cannonade.Engine.Effects;
+using Cannonade.Engine.Rendering;
 
 namespace Cannonade.Game.Prefabs;
 
@@ -64,9 +64,9 @@ public sealed class ObstacleLooks
         foreach (var y in (ReadOnlySpan<float>)[-0.5f, 0.5f])
             Shape(obstacle, MeshKind.Box, centre + new Vector3(0, extent.Y * y - edgeY * y, 0), new Vector3(extent.X, edgeY, extent.Z), _woodTrim);
         foreach (var x in (ReadOnlySpan<float>)[-0.5f, 0.5f])
-        foreach (var z in (ReadOnlySpan<float>)[-0.5f, 0.5f])
-            Shape(obstacle, MeshKind.Box, centre + new Vector3(extent.X * x - edgeX * x, 0, extent.Z * z - edgeZ * z),
-                new Vector3(edgeX, extent.Y, edgeZ), _woodTrim);
+            foreach (var z in (ReadOnlySpan<float>)[-0.5f, 0.5f])
+                Shape(obstacle, MeshKind.Box, centre + new Vector3(extent.X * x - edgeX * x, 0, extent.Z * z - edgeZ * z),
+                    new Vector3(edgeX, extent.Y, edgeZ), _woodTrim);
     }
 
     private static void Shape(GameObject obstacle, MeshKind mesh, Vector3 offset, Vector3 size, Material material)

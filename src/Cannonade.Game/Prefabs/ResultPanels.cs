@@ -1,6 +1,6 @@
 using System.Numerics;
 using Cannonade.Engine.Core;
-using Cannonade.Engine.Effects;
+using Cannonade.Engine.Rendering;
 using Cannonade.Engine.UI;
 using Cannonade.Game.Core;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cannonade.Engine.Audio;
 using Cannonade.Engine.Core;
 using Cannonade.Engine.Effects;
+using Cannonade.Engine.Rendering;
 using Cannonade.Game.Core;
 
 namespace Cannonade.Game.Prefabs;
@@ -16,7 +17,11 @@ public static class SpawnerPrefabs
         holder.Transform.Position = position;
         var effect = holder.AddComponent(new ParticleEffect
         {
-            Style = "Dust", Duration = 0.4f, EmissionCount = 8, StartSize = 0.5f, Speed = 1.2f,
+            Style = "Dust",
+            Duration = 0.4f,
+            EmissionCount = 8,
+            StartSize = 0.5f,
+            Speed = 1.2f,
             Color = new Color(0.7f, 0.85f, 1f, 0.9f),
         });
         var sound = holder.AddComponent(new AudioSource { Clip = UnitSounds.Spawn, Volume = 0.5f });

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cannonade.Engine.Core;
 using Cannonade.Engine.Effects;
+using Cannonade.Engine.Rendering;
 
 namespace Cannonade.Game.Prefabs;
 
@@ -24,7 +25,11 @@ public static class StartPointPrefab
         var dust = start.CreateChild("Dust");
         dust.AddComponent(new ParticleEffect
         {
-            Style = "Dust", Duration = 0.6f, EmissionCount = 14, StartSize = 0.8f, Speed = 2f,
+            Style = "Dust",
+            Duration = 0.6f,
+            EmissionCount = 14,
+            StartSize = 0.8f,
+            Speed = 2f,
             Color = new Color(0.72f, 0.6f, 0.46f, 0.9f),
         });
         if (inUse)
@@ -37,7 +42,9 @@ public static class StartPointPrefab
         var gate = start.CreateChild("Gate");
         gate.AddComponent(new MeshRenderer
         {
-            Mesh = MeshKind.Cylinder, Offset = new Vector3(0, 0.01f, 0), Size = new Vector3(4.4f, 0.02f, 4.4f),
+            Mesh = MeshKind.Cylinder,
+            Offset = new Vector3(0, 0.01f, 0),
+            Size = new Vector3(4.4f, 0.02f, 4.4f),
             SharedMaterial = new Material("Trodden Earth", Earth),
         });
         var wood = new Material("Gate Posts", Post);
@@ -46,20 +53,26 @@ public static class StartPointPrefab
             var post = gate.CreateChild("Post");
             post.AddComponent(new MeshRenderer
             {
-                Mesh = MeshKind.Cylinder, Offset = new Vector3(side * GateHalfWidth, GateHeight / 2, 0),
-                Size = new Vector3(0.32f, GateHeight, 0.32f), SharedMaterial = wood,
+                Mesh = MeshKind.Cylinder,
+                Offset = new Vector3(side * GateHalfWidth, GateHeight / 2, 0),
+                Size = new Vector3(0.32f, GateHeight, 0.32f),
+                SharedMaterial = wood,
             });
         }
         var beam = gate.CreateChild("Beam");
         beam.AddComponent(new MeshRenderer
         {
-            Mesh = MeshKind.Box, Offset = new Vector3(0, GateHeight - 0.15f, 0), Size = new Vector3(GateHalfWidth * 2 + 0.6f, 0.3f, 0.34f),
+            Mesh = MeshKind.Box,
+            Offset = new Vector3(0, GateHeight - 0.15f, 0),
+            Size = new Vector3(GateHalfWidth * 2 + 0.6f, 0.3f, 0.34f),
             SharedMaterial = wood,
         });
         var banner = gate.CreateChild("Banner");
         banner.AddComponent(new MeshRenderer
         {
-            Mesh = MeshKind.Box, Offset = new Vector3(0, GateHeight - 0.75f, -0.1f), Size = new Vector3(GateHalfWidth * 1.5f, 0.8f, 0.06f),
+            Mesh = MeshKind.Box,
+            Offset = new Vector3(0, GateHeight - 0.75f, -0.1f),
+            Size = new Vector3(GateHalfWidth * 1.5f, 0.8f, 0.06f),
             SharedMaterial = new Material("Gate Banner", Banner),
         });
     }

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Cannonade.Engine.Animation;
 using Cannonade.Engine.Core;
-using Cannonade.Engine.Effects;
+using Cannonade.Engine.Rendering;
 using Cannonade.Engine.Navigation;
 using Cannonade.Engine.Physics;
-using Cannonade.Engine.Rendering;
 
 namespace Cannonade.Game.Prefabs;
 

@@ -1,4 +1,4 @@
-using Cannonade.Engine.Effects;
+using Cannonade.Engine.Rendering;
 
 namespace Cannonade.Game.Prefabs;
 

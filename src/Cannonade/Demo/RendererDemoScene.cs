@@ -148,8 +148,14 @@ public static class RendererDemoScene
         o.Transform.Position = position;
         o.AddComponent(new ParticleEffect
         {
-            Style = style, Color = color, Duration = duration, Loop = loop, PlayOnStart = true,
-            EmissionCount = count, StartSize = size, Speed = speed,
+            Style = style,
+            Color = color,
+            Duration = duration,
+            Loop = loop,
+            PlayOnStart = true,
+            EmissionCount = count,
+            StartSize = size,
+            Speed = speed,
         });
     }
 

@@ -72,6 +72,7 @@ public sealed class ContextTests
     {
         public List<string> Calls { get; } = new();
 
+        [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0051", Justification = "Found by the injector, which is under test.")]
         private void Construct(IClock clock) => Calls.Add($"base private {clock.GetType().Name}");
 
         protected virtual void Construct(Journal journal, int speed = 4) => Calls.Add($"base virtual {speed}");
@@ -88,6 +89,7 @@ public sealed class ContextTests
     {
         public Scoreboard? Scoreboard { get; private set; }
 
+        [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0051", Justification = "Found by the injector, which is under test.")]
         private void Construct(Scoreboard scoreboard) => Scoreboard = scoreboard;
     }
 

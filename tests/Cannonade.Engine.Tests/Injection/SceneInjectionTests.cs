@@ -84,6 +84,7 @@ public class SceneInjectionTests
         public ProjectService? Project { get; private set; }
         public new World? World { get; private set; }
 
+        [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0051", Justification = "Found by the injector, which is under test.")]
         private void Construct(ProjectService project, LevelService level, World world)
         {
             Journal.Add("construct");

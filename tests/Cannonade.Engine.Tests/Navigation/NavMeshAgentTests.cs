@@ -168,12 +168,12 @@ public class NavMeshAgentTests
         var goal = new Vector3(0, 0, 6);
         var agents = new List<NavMeshAgent>();
         for (var row = 0; row < 4; row++)
-        for (var column = 0; column < 8; column++)
-        {
-            var agent = SpawnAgent(world, new Vector3(-7 + column, 0, -8.5f + row));
-            agent.SetDestination(goal);
-            agents.Add(agent);
-        }
+            for (var column = 0; column < 8; column++)
+            {
+                var agent = SpawnAgent(world, new Vector3(-7 + column, 0, -8.5f + row));
+                agent.SetDestination(goal);
+                agents.Add(agent);
+            }
         host.RunFor(15f);
 
         for (var a = 0; a < agents.Count; a++)

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Cannonade.Engine.Physics;
-using Cannonade.Game.Core;
 
 namespace Cannonade.Game.Tests.Cannon;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Cannonade.Engine.Effects;
+using Cannonade.Engine.Rendering;
 using Cannonade.Game.Core;
 
 namespace Cannonade.Game.Tests.Cannon;

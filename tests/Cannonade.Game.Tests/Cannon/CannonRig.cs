@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cannonade.Engine.Core;
 using Cannonade.Engine.Effects;
+using Cannonade.Engine.Rendering;
 using Cannonade.Engine.Hosting;
 using Cannonade.Engine.Input;
 using Cannonade.Engine.UI;

@@ -1,4 +1,3 @@
-using Cannonade.Engine.Core;
 using Cannonade.Engine.Hosting;
 using Cannonade.Game.Core;
 

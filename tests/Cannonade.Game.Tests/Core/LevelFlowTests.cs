@@ -1,6 +1,5 @@
 using Cannonade.Engine.Core;
 using Cannonade.Engine.Hosting;
-using Cannonade.Engine.Scenes;
 using Cannonade.Game.Core;
 
 namespace Cannonade.Game.Tests.Core;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Reflection;
-using Cannonade.Engine.Core;
 using Cannonade.Engine.Hosting;
 using Cannonade.Engine.Platform;
 using Cannonade.Game.Core;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Cannonade.Engine.Desktop.Ui;
+namespace Cannonade.Engine.Desktop.UI;
 
 /// <summary>The shared look of panels, buttons and text: rounded shapes with a soft drop shadow, one font.</summary>
 internal sealed class UiPainter

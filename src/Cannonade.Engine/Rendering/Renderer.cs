@@ -1,6 +1,6 @@
 using Cannonade.Engine.Core;
 
-namespace Cannonade.Engine.Effects;
+namespace Cannonade.Engine.Rendering;
 
 /// <summary>Something the backend draws in the 3D scene.</summary>
 public abstract class Renderer : Component, ISlotted

@@ -1,4 +1,4 @@
-namespace Cannonade.Engine.Effects;
+namespace Cannonade.Engine.Rendering;
 
 /// <summary>Linear RGBA colour, each channel nominally 0 to 1. Used by materials, lines, particles and the UI.</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)

@@ -1,4 +1,4 @@
-namespace Cannonade.Engine.Effects;
+namespace Cannonade.Engine.Rendering;
 
 /// <summary>
 /// Surface look shared by reference: every renderer that holds the same material shows a colour change at once.

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Cannonade.Engine.Platform;
 using Raylib_cs;
 
-namespace Cannonade.Engine.Desktop.Ui;
+namespace Cannonade.Engine.Desktop.UI;
 
 /// <summary>
 /// Finds a TrueType font on the system at run time, so the game ships no font file: fontconfig's choice for

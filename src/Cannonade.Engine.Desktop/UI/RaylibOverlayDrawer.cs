@@ -1,10 +1,9 @@
 using System.Numerics;
 using Cannonade.Engine.Desktop.Drawing;
-using Cannonade.Engine.Effects;
 using Cannonade.Engine.Rendering;
 using Cannonade.Engine.UI;
 
-namespace Cannonade.Engine.Desktop.Ui;
+namespace Cannonade.Engine.Desktop.UI;
 
 /// <summary>Draws overlays in canvas pixels, placed and scaled into the fitted part of the window.</summary>
 internal sealed class RaylibOverlayDrawer(UiPainter painter) : IOverlayDrawer

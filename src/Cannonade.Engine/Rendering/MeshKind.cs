@@ -1,4 +1,4 @@
-namespace Cannonade.Engine.Effects;
+namespace Cannonade.Engine.Rendering;
 
 /// <summary>The primitive shapes the backend can draw.</summary>
 public enum MeshKind

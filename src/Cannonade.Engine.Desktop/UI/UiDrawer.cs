@@ -6,7 +6,7 @@ using Raylib_cs;
 using Image = Cannonade.Engine.UI.Image;
 using Rect = Cannonade.Engine.UI.Rect;
 
-namespace Cannonade.Engine.Desktop.Ui;
+namespace Cannonade.Engine.Desktop.UI;
 
 /// <summary>
 /// Draws the world's canvases back to front: images (rounded panels, fill bars, round sprites), buttons with

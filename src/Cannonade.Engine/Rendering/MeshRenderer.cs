@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cannonade.Engine.Effects;
+namespace Cannonade.Engine.Rendering;
 
 /// <summary>A primitive shape drawn at its object's transform, coloured by a shared material.</summary>
 public sealed class MeshRenderer : Renderer
@@ -19,11 +19,11 @@ public sealed class MeshRenderer : Renderer
     /// <remarks>Until one is given, the world's default white material.</remarks>
     public Material SharedMaterial
     {
-        get => _sharedMaterial ??= World.Effects.DefaultMaterial;
+        get => _sharedMaterial ??= World.Rendering.DefaultMaterial;
         set => _sharedMaterial = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    internal override void OnAttached() => World.Effects.MeshRenderers.Add(this);
+    internal override void OnAttached() => World.Rendering.MeshRenderers.Add(this);
 
-    internal override void OnDetached() => World.Effects.MeshRenderers.Remove(this);
+    internal override void OnDetached() => World.Rendering.MeshRenderers.Remove(this);
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Cannonade.Engine.Effects;
+namespace Cannonade.Engine.Rendering;
 
 /// <summary>
 /// A polyline through the first <see cref="PositionCount"/> points. The point buffer is kept and only grows, so
@@ -61,9 +61,9 @@ public sealed class LineRenderer : Renderer
         return n;
     }
 
-    internal override void OnAttached() => World.Effects.LineRenderers.Add(this);
+    internal override void OnAttached() => World.Rendering.LineRenderers.Add(this);
 
-    internal override void OnDetached() => World.Effects.LineRenderers.Remove(this);
+    internal override void OnDetached() => World.Rendering.LineRenderers.Remove(this);
 
     private void CheckIndex(int index)
     {
