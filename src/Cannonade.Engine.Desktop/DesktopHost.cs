@@ -48,7 +48,7 @@ public sealed class DesktopHost
     {
         var automated = _options.Frames.HasValue;
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-        if (!automated)
+        if (!automated && !_options.Uncapped)
             flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -60,7 +60,7 @@ public sealed class DesktopHost
         }
         Raylib.SetWindowMinSize(270, 480);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(_options.Uncapped ? 0 : 60);
         if (_options.Fullscreen)
             Raylib.ToggleBorderlessWindowed();
 

@@ -2,9 +2,9 @@ using System.Diagnostics;
 using Cannonade.Demo;
 using Cannonade.Engine.Core;
 using Cannonade.Engine.Desktop;
-using Cannonade.Engine.Hosting;
 using Cannonade.Engine.Platform;
 using Cannonade.Game;
+using Cannonade.Game.Core;
 
 namespace Cannonade;
 
@@ -54,7 +54,7 @@ public static class App
             ? new World(new WorldOptions { Seed = options.Seed, Log = log, Scenes = RendererDemoScene.Catalog(options.Units) })
             : GameSetup.CreateWorld(new GameOptions { DataDir = options.DataDir, Seed = options.Seed, Log = log });
         if (options.Autoplay)
-            AutoplayBot.Attach(world);
+            AutoplayBot.Attach(world, advanceLevels: options.LevelsAll);
         var firstScene = FirstScene(world, options);
         if (firstScene == null)
         {
@@ -66,9 +66,10 @@ public static class App
         var clock = Stopwatch.StartNew();
         int exitCode;
         FrameTimes? frameTimes = null;
+        HeadlessRun? run = null;
         if (options.Headless)
         {
-            new HeadlessHost(world).Step(options.Frames!.Value);
+            run = HeadlessRun.Play(world, options.Frames!.Value, options.UntilResult, options.LevelsAll);
             exitCode = 0;
         }
         else
@@ -82,13 +83,14 @@ public static class App
                 ScreenshotPath = options.ScreenshotPath,
                 DataFolder = dataFolder,
                 PlayerInput = !options.Autoplay,
+                Uncapped = options.Uncapped,
             }, log);
             exitCode = host.Run();
             frameTimes = host.FrameTimes;
             if (options.Frames.HasValue)
                 Console.WriteLine(host.FrameTimes.Summary());
         }
-        if (options.ReportPath != null && !RunReport.Write(options.ReportPath, world, frameTimes, clock.Elapsed, log))
+        if (options.ReportPath != null && !RunReport.Write(options.ReportPath, world, options.Seed, run, frameTimes, clock.Elapsed, options.LevelsAll, log))
             exitCode = exitCode == 0 ? 1 : exitCode;
         return exitCode;
     }
@@ -98,6 +100,8 @@ public static class App
     {
         if (options.Demo)
             return RendererDemoScene.SceneName;
+        if (options.LevelsAll)
+            return LevelScenes.NameOf(LevelScenes.FirstLevel);
         if (options.Level is not { } level)
             return GameSetup.EntryScene;
         var name = $"Level_{level}";

@@ -9,7 +9,8 @@ namespace Cannonade;
 /// <summary>
 /// Plays by itself for --autoplay, as a fair player would: waits until allies are loaded, holds the pointer with
 /// the joystick pushed towards the enemy nearest the cannon (a random point when there is none), lets go to fire,
-/// and goes again. Its only randomness comes from the world's seeded source.
+/// and goes again. Its only randomness comes from the world's seeded source. Told to advance, it clicks the
+/// next-level panel's button once a level is won.
 /// </summary>
 public sealed class AutoplayBot : Component
 {
@@ -21,6 +22,8 @@ public sealed class AutoplayBot : Component
     private float _timer = WaitSeconds;
     private bool _aiming;
     private Vector2 _deflection;
+    private bool _advances;
+    private bool _clicking;
 
     public ScriptedInputSource Input { get; } = new();
 
@@ -29,6 +32,11 @@ public sealed class AutoplayBot : Component
 
     protected override void OnUpdate()
     {
+        if (_advances && World.FindFirst<NextLevelPanelController>() is { } panel)
+        {
+            ClickNextLevel(panel);
+            return;
+        }
         _timer -= World.Time.DeltaTime;
         if (_timer <= 0 && (_aiming || GameController.singleton is { AllysCount: > 0 }))
         {
@@ -44,6 +52,21 @@ public sealed class AutoplayBot : Component
         }
         foreach (var joystick in _joysticks)
             joystick.SetExternalInput(_aiming ? _deflection : Vector2.Zero);
+    }
+
+    /// <summary>A click as a player makes it: up first if still aiming, then down and up again over the button.</summary>
+    private void ClickNextLevel(NextLevelPanelController panel)
+    {
+        if (Input.IsPointerDown)
+        {
+            Input.ReleasePointer();
+            return;
+        }
+        if (_clicking || panel.GetComponentInChildren<Button>()?.GetComponent<RectTransform>() is not { } button)
+            return;
+        _clicking = true;
+        var rect = button.PixelRect;
+        Input.PressPointer(new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2));
     }
 
     private Vector2 ChooseDeflection()
@@ -70,7 +93,11 @@ public sealed class AutoplayBot : Component
             Math.Clamp(target.Z / CannonController.ForwardReach, -1f, 1f));
     }
 
-    /// <summary>Puts a bot into every scene the world loads from now on and feeds the world its input.</summary>
-    public static void Attach(World world) =>
-        world.Scenes.SceneLoaded += _ => world.Input.Source = world.CreateObject("Autoplay bot").AddComponent<AutoplayBot>().Input;
+    /// <summary>
+    /// Puts a bot into every scene the world loads from now on and feeds the world its input; with
+    /// <paramref name="advanceLevels"/> it goes on to the next level after each win.
+    /// </summary>
+    public static void Attach(World world, bool advanceLevels = false) =>
+        world.Scenes.SceneLoaded += _ => world.Input.Source = world.CreateObject("Autoplay bot")
+            .AddComponent(new AutoplayBot { _advances = advanceLevels }).Input;
 }

@@ -12,6 +12,9 @@ public sealed class CommandLine
           --fullscreen         start in borderless fullscreen (F11 toggles)
           --headless           run without a window at a fixed frame time (needs --frames)
           --frames N           stop after N frames
+          --until-result       end a headless run in the frame the level is won or lost
+          --levels-all         with --headless --autoplay: play level 1 to the last, clicking on after each win
+          --uncapped           no vsync and no frame cap, so frame times show the headroom
           --autoplay           a bot aims and fires
           --seed N             random seed (default 1)
           --level N            start at level N instead of the saved one
@@ -28,6 +31,9 @@ public sealed class CommandLine
     public bool Fullscreen { get; private init; }
     public bool Headless { get; private init; }
     public int? Frames { get; private init; }
+    public bool UntilResult { get; private init; }
+    public bool LevelsAll { get; private init; }
+    public bool Uncapped { get; private init; }
     public bool Autoplay { get; private init; }
     public int Seed { get; private init; } = 1;
     public int? Level { get; private init; }
@@ -44,6 +50,7 @@ public sealed class CommandLine
         int width = 540, height = 960, seed = 1, units = 0;
         int? frames = null, level = null;
         bool fullscreen = false, headless = false, autoplay = false, demo = false, help = false;
+        bool untilResult = false, levelsAll = false, uncapped = false;
         string? screenshot = null, dataDir = null, report = null;
         for (var i = 0; i < args.Count; i++)
         {
@@ -56,6 +63,9 @@ public sealed class CommandLine
                 case "--headless": headless = true; break;
                 case "--frames": frames = Number(args, ref i, 1, int.MaxValue); break;
                 case "--autoplay": autoplay = true; break;
+                case "--until-result": untilResult = true; break;
+                case "--levels-all": levelsAll = true; break;
+                case "--uncapped": uncapped = true; break;
                 case "--seed": seed = Number(args, ref i, int.MinValue, int.MaxValue); break;
                 case "--level": level = Number(args, ref i, 1, 10_000); break;
                 case "--screenshot": screenshot = Text(args, ref i); break;
@@ -73,6 +83,14 @@ public sealed class CommandLine
             throw new CommandLineException("--screenshot needs a window; it cannot be used with --headless.");
         if (units > 0 && !demo)
             throw new CommandLineException("--units only applies to the --demo scene.");
+        if (untilResult && !headless)
+            throw new CommandLineException("--until-result needs --headless.");
+        if (levelsAll && !(headless && autoplay))
+            throw new CommandLineException("--levels-all needs --headless and --autoplay: the bot clicks on to each next level.");
+        if (levelsAll && (level != null || demo))
+            throw new CommandLineException("--levels-all starts at level 1; it cannot be used with --level or --demo.");
+        if (uncapped && headless)
+            throw new CommandLineException("--uncapped is for the window; a headless run is never capped.");
         if (screenshot != null && frames == null)
             throw new CommandLineException("--screenshot needs --frames N: the picture is taken after the last frame.");
         return new CommandLine
@@ -82,6 +100,9 @@ public sealed class CommandLine
             Fullscreen = fullscreen,
             Headless = headless,
             Frames = frames,
+            UntilResult = untilResult,
+            LevelsAll = levelsAll,
+            Uncapped = uncapped,
             Autoplay = autoplay,
             Seed = seed,
             Level = level,

@@ -7,33 +7,44 @@ using Cannonade.Game.Core;
 
 namespace Cannonade;
 
-/// <summary>A JSON summary of a run for --report: the scene, time played, the level's counters and frame times.</summary>
+/// <summary>
+/// A JSON summary of a run for --report: the seed, the scene and level, time played, the level's counters and
+/// tally, when it was decided, the saved level at the end, and frame times and allocations; a run through all
+/// levels adds one entry per level.
+/// </summary>
 public static class RunReport
 {
-    // The loss resets the cannon's health to 0 in the frame it is announced, so the game-over panel tells it.
-    private static string? Result(World world, GameController? controller) =>
-        controller == null ? null
-        : world.Any<GameoverPanelController>() ? "lost"
-        : controller.IsPanelShown ? "won"
-        : "playing";
-
     /// <summary>Writes the report through a temporary file, so a reader never sees half of it.</summary>
-    public static bool Write(string path, World world, FrameTimes? frameTimes, TimeSpan wallTime, ILog log)
+    public static bool Write(string path, World world, int seed, HeadlessRun? run, FrameTimes? frameTimes, TimeSpan wallTime,
+        bool listLevels, ILog log)
     {
-        var controller = GameController.singleton;
+        var current = LevelRecord.Of(world, 0);
+        var decided = run?.Levels.LastOrDefault(level => level.Scene == current.Scene && level.IsDecided);
         var report = new Dictionary<string, object?>
         {
-            ["scene"] = world.Scenes.ActiveScene,
+            ["seed"] = seed,
+            ["scene"] = current.Scene,
+            ["level"] = current.Level,
             ["frames"] = world.Time.FrameCount,
             ["gameSeconds"] = Math.Round(world.Time.Time, 3),
             ["wallSeconds"] = Math.Round(wallTime.TotalSeconds, 3),
-            ["waves"] = controller?.WaveCount,
-            ["coins"] = GameController.CoinCount,
-            ["cannonHealth"] = controller?.CannonHealth,
-            ["result"] = Result(world, controller),
+            ["waves"] = current.Waves,
+            ["coins"] = current.Coins,
+            ["cannonHealth"] = current.CannonHealth,
+            ["result"] = current.Result,
+            ["resultFrame"] = decided?.ResultFrame,
+            ["enemiesSpawned"] = current.EnemiesSpawned,
+            ["enemiesKilled"] = current.EnemiesKilled,
+            ["alliesSpawned"] = current.AlliesSpawned,
+            ["alliesFired"] = current.AlliesFired,
+            ["shots"] = current.Shots,
+            ["levelReached"] = current.Level == null ? null : SaveController.GetLevel(),
+            ["bytesAllocatedPerFrame"] = run == null ? null : Math.Round(run.BytesAllocatedPerFrame, 1),
             ["frameTimeP50Ms"] = frameTimes == null ? null : Math.Round(frameTimes.Percentile(0.5), 3),
             ["frameTimeP99Ms"] = frameTimes == null ? null : Math.Round(frameTimes.Percentile(0.99), 3),
         };
+        if (listLevels && run != null)
+            report["levels"] = run.Levels.Select(Entry).ToList();
         try
         {
             var full = Path.GetFullPath(path);
@@ -49,4 +60,20 @@ public static class RunReport
             return false;
         }
     }
+
+    private static Dictionary<string, object?> Entry(LevelRecord level) => new()
+    {
+        ["scene"] = level.Scene,
+        ["level"] = level.Level,
+        ["result"] = level.Result,
+        ["resultFrame"] = level.ResultFrame,
+        ["waves"] = level.Waves,
+        ["coins"] = level.Coins,
+        ["cannonHealth"] = level.CannonHealth,
+        ["enemiesSpawned"] = level.EnemiesSpawned,
+        ["enemiesKilled"] = level.EnemiesKilled,
+        ["alliesSpawned"] = level.AlliesSpawned,
+        ["alliesFired"] = level.AlliesFired,
+        ["shots"] = level.Shots,
+    };
 }

@@ -1,5 +1,6 @@
 namespace Cannonade.Desktop.Tests;
 
+[Collection(AppRuns.Name)]
 public sealed class CommandLineTests
 {
     [Fact]
@@ -31,6 +32,10 @@ public sealed class CommandLineTests
     [InlineData("cannot be used with --headless", "--headless", "--frames", "3", "--screenshot", "x.png")]
     [InlineData("--units only applies", "--units", "5")]
     [InlineData("--data-dir needs a non-empty value", "--data-dir", " ")]
+    [InlineData("--until-result needs --headless", "--until-result")]
+    [InlineData("--levels-all needs --headless and --autoplay", "--levels-all", "--headless", "--frames", "9")]
+    [InlineData("cannot be used with --level", "--levels-all", "--headless", "--autoplay", "--frames", "9", "--level", "2")]
+    [InlineData("--uncapped is for the window", "--uncapped", "--headless", "--frames", "9")]
     public void Bad_flags_are_refused_with_a_clear_reason(string reason, params string[] args)
     {
         var error = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));

@@ -38,6 +38,7 @@ public sealed class AllySpawner : Component
         {
             var ally = World.Instantiate(_allyStickman, Transform.Position, Transform.Rotation);
             ally.GetComponent<AllyStickman>()!.Init(Transform.Position, _cannonPos.Position);
+            controller.Tally.AlliesSpawned++;
             _spawnEffect.Play();
             _spawnSound.Play();
             _timer = SpawnInterval;

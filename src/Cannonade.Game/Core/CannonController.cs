@@ -215,6 +215,8 @@ public sealed class CannonController : Component
         }
         stickmans.RemoveRange(0, fired);
         game.AllysCount -= fired;
+        game.Tally.Shots++;
+        game.Tally.AlliesFired += fired;
         var distance = Vector3.Distance(cannonPosition, target);
         var angle = distance <= 5 ? 75f : distance <= 10 ? 65f : 55f;
         CannonBall(launchPosition, projectile, target, angle);

@@ -64,6 +64,7 @@ public sealed class EnemySpawner : Component
         {
             var enemy = World.Instantiate(_enemyStickman, position, Quaternion.Identity);
             enemy.GetComponent<EnemyStickman>()!.Init(position, controller.CannonPosition!.Position);
+            controller.Tally.EnemiesSpawned++;
             effect?.Play();
             yield return _betweenEnemies;
         }

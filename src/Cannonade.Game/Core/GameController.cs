@@ -39,6 +39,11 @@ public sealed class GameController : Component
     /// <summary>True once the win is announced: the cannon stops and the win is not announced again.</summary>
     public bool IsPanelShown;
 
+    /// <summary>True once the loss is announced (the game-over panel is up).</summary>
+    public bool IsLossAnnounced => _lossAnnounced;
+
+    public LevelTally Tally { get; } = new();
+
     /// <summary>The live controller of the current level; a destroyed one counts as absent.</summary>
     public static GameController? singleton => Exists(_singleton) ? _singleton : null;
 

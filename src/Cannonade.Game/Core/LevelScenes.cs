@@ -11,6 +11,13 @@ public static class LevelScenes
 
     public static string NameOf(int level) => Prefix + level.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The level a scene name stands for, or null for a scene that is not a level.</summary>
+    public static int? NumberOf(string? scene) =>
+        scene != null && scene.StartsWith(Prefix, StringComparison.Ordinal)
+        && int.TryParse(scene.AsSpan(Prefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out var level)
+            ? level
+            : null;
+
     public static bool Exists(World world, int level) => world.Scenes.Catalog.Contains(NameOf(level));
 
     /// <summary>

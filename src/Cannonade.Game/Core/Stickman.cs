@@ -123,7 +123,10 @@ public abstract class Stickman : Component
         if (!UnitAnimations.IsDeath(playing.Name) || playing.NormalizedTime < 1 || GameObject.DestroyPending)
             return;
         if (isEnemy)
+        {
             GameController.CoinCount += Balance.MoneyForKill;
+            GameController.singleton!.Tally.EnemiesKilled++;
+        }
         World.Destroy(GameObject);
     }
 
