@@ -64,6 +64,7 @@ public static class GameSetup
             Preferences = new PreferenceStore(DataFolder.Resolve(options.DataDir), log),
             Application = options.Application,
         });
+        AdsWaits.Register(world.Routines);
         SaveController.Bind(world.Preferences);
         return world;
     }

@@ -102,6 +102,62 @@ public class RoutineTests
         Assert.Equal(new[] { "parent start", "child", "inner", "after inner", "parent end" }, log);
     }
 
+    private sealed class ForeignWait(float seconds)
+    {
+        public float Seconds { get; } = seconds;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_yield_the_scheduler_does_not_know_stops_the_routine_and_throws_with_its_type(bool onFirstStep)
+    {
+        var world = new World();
+        var owner = world.Spawn("owner", o => o.AddComponent(new StepRecorder())).GetComponent<StepRecorder>()!;
+        var log = new List<string>();
+        IEnumerator Body()
+        {
+            if (!onFirstStep)
+                yield return null;
+            yield return new ForeignWait(1f);
+            log.Add("resumed");
+        }
+
+        InvalidOperationException error;
+        if (onFirstStep)
+            error = Assert.Throws<InvalidOperationException>(() => owner.StartRoutine(Body()));
+        else
+        {
+            owner.StartRoutine(Body());
+            error = Assert.Throws<InvalidOperationException>(() => world.Step(Frame));
+        }
+
+        Assert.Contains(typeof(ForeignWait).FullName!, error.Message);
+        Assert.Contains(nameof(StepRecorder), error.Message);
+        world.Step(Frame);
+        world.Step(Frame);
+        Assert.Empty(log);
+        Assert.Equal(0, world.Routines.Count);
+    }
+
+    [Fact]
+    public void A_translated_wait_waits_as_the_wait_it_is_translated_to()
+    {
+        var world = new World();
+        world.Routines.Translate<ForeignWait>(wait => new WaitForSecondsRealtime(wait.Seconds));
+        var owner = world.Spawn("owner", o => o.AddComponent(new StepRecorder())).GetComponent<StepRecorder>()!;
+        var log = new List<string>();
+        owner.StartRoutine(Wait(new ForeignWait(0.1f), "foreign", log));
+        world.Time.TimeScale = 0;
+
+        for (var i = 0; i < 4; i++)
+            world.Step(Frame);
+        Assert.Empty(log);
+        for (var i = 0; i < 2; i++)
+            world.Step(Frame);
+        Assert.Equal(new[] { "foreign" }, log);
+    }
+
     private static IEnumerator Wait(object instruction, string label, List<string> log)
     {
         yield return instruction;

@@ -29,7 +29,8 @@ public sealed class Routine
     }
 
     /// <summary>Runs the routine until its next wait; nested enumerators run at once, as part of the same step.</summary>
-    internal void Step(FrameClock clock)
+    /// <exception cref="InvalidOperationException">The routine yielded something the scheduler cannot wait for; it is stopped.</exception>
+    internal void Step(FrameClock clock, RoutineScheduler scheduler)
     {
         while (IsRunning && _chain.Count > 0)
         {
@@ -39,7 +40,8 @@ public sealed class Routine
                 _chain.Pop();
                 continue;
             }
-            switch (top.Current)
+            var yielded = scheduler.Translate(top.Current);
+            switch (yielded)
             {
                 case IEnumerator nested:
                     _chain.Push(nested);
@@ -53,8 +55,14 @@ public sealed class Routine
                 case Routine other:
                     WaitingFor = other;
                     return;
-                default:
+                case null:
                     return;
+                default:
+                    // Waiting one frame instead would hide the fault: a back-off would retry on every frame.
+                    Stop();
+                    throw new InvalidOperationException(
+                        $"A routine of {Owner.GetType().Name} yielded a {yielded.GetType().FullName}, which the routine scheduler cannot wait for; " +
+                        "yield null, a WaitForSeconds, a WaitForSecondsRealtime, an IEnumerator or a Routine, or register a translation.");
             }
         }
         Stop();

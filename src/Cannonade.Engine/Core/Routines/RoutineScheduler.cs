@@ -6,18 +6,29 @@ namespace Cannonade.Engine.Core;
 public sealed class RoutineScheduler
 {
     private readonly List<Routine> _routines = new();
+    private readonly Dictionary<Type, Func<object, object?>> _translations = new();
     private readonly FrameClock _clock;
 
     internal RoutineScheduler(FrameClock clock) => _clock = clock;
 
     public int Count => _routines.Count;
 
+    /// <summary>
+    /// Lets routines yield another library's wait (one that cannot know the engine): each yielded
+    /// <typeparamref name="T"/> waits for what <paramref name="translate"/> makes of it.
+    /// </summary>
+    public void Translate<T>(Func<T, object?> translate) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(translate);
+        _translations[typeof(T)] = yielded => translate((T)yielded);
+    }
+
     /// <summary>Starts a routine owned by <paramref name="owner"/>; its first step runs at once.</summary>
     public Routine Start(Component owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
         var routine = new Routine(owner, body) { StartedOnFrame = _clock.FrameCount };
-        routine.Step(_clock);
+        routine.Step(_clock, this);
         if (routine.IsRunning)
             _routines.Add(routine);
         return routine;
@@ -48,10 +59,15 @@ public sealed class RoutineScheduler
             if (routine.StartedOnFrame == _clock.FrameCount || !routine.IsDue(_clock))
                 continue;
             routine.ClearWaits();
-            routine.Step(_clock);
+            routine.Step(_clock, this);
         }
         _routines.RemoveAll(static r => !r.IsRunning);
     }
+
+    internal object? Translate(object? yielded) =>
+        yielded != null && _translations.Count > 0 && _translations.TryGetValue(yielded.GetType(), out var translate)
+            ? translate(yielded)
+            : yielded;
 
     internal void Clear()
     {
