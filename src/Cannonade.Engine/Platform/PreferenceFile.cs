@@ -17,10 +17,11 @@ internal static class PreferenceFile
             while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
                 var key = reader.GetString()!;
+                var shown = JsonEncodedText.Encode(key).ToString();
                 if (!reader.Read() || reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out var value))
-                    return $"the entry \"{key}\" is not a 32-bit integer";
+                    return $"the entry \"{shown}\" is not a 32-bit integer";
                 if (key.Length == 0 || !values.TryAdd(key, value))
-                    return $"the entry \"{key}\" is empty or repeated";
+                    return $"the entry \"{shown}\" is empty or repeated";
             }
             if (reader.TokenType != JsonTokenType.EndObject || reader.Read())
                 return "the content does not end after its object";
@@ -28,6 +29,12 @@ internal static class PreferenceFile
         }
         catch (JsonException e)
         {
+            return e.Message;
+        }
+        catch (InvalidOperationException e)
+        {
+            // Text that is not valid UTF-8 or UTF-16 (an overlong sequence, an escaped lone surrogate) fails
+            // when the reader turns it into a string, not while it scans the JSON.
             return e.Message;
         }
     }
