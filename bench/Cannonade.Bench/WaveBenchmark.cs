@@ -53,7 +53,7 @@ public sealed class WaveBenchmark : IBenchmark
         balance.MaxSpawnValue = WaveSize;
         balance.WavesInLevel = 1;
         balance.CannonHP = 100_000;
-        var catalog = new SceneCatalog().Add("Bench", scene => LevelSceneBuilder.Build(scene, layout, balance));
+        var catalog = new SceneCatalog().Add("Bench", scene => LevelSceneBuilder.Build(scene, 1, layout, balance));
         return new World(new WorldOptions { Seed = 3, Scenes = catalog });
     }
 

@@ -18,6 +18,12 @@ public sealed class GameOptions
 
     public int Seed { get; init; } = 1;
 
+    /// <summary>
+    /// A level to play this run from instead of the saved one; the run then leaves the saved progress as it is
+    /// (see <see cref="SaveController.PlayFrom"/>).
+    /// </summary>
+    public int? StartLevel { get; init; }
+
     /// <summary>The run's error log; standard error when not given.</summary>
     public ILog? Log { get; init; }
 
@@ -31,7 +37,7 @@ public sealed class GameOptions
 /// <example>
 /// <code>
 /// var world = GameSetup.CreateWorld(new GameOptions { DataDir = dir, Seed = 7 });
-/// world.Scenes.Load(GameSetup.EntryScene);   // opens the saved level
+/// world.Scenes.Load(GameSetup.EntryScene);   // opens the saved level (or the StartLevel)
 /// </code>
 /// </example>
 /// <remarks>
@@ -53,7 +59,7 @@ public static class GameSetup
         foreach (var level in LevelNumbers(assets))
         {
             var resourcePath = $"{ScenesFolder}/{LevelScenes.NameOf(level)}";
-            catalog.Add(LevelScenes.NameOf(level), scene => BuildLevel(scene, resourcePath));
+            catalog.Add(LevelScenes.NameOf(level), scene => BuildLevel(scene, level, resourcePath));
         }
         var world = new World(new WorldOptions
         {
@@ -66,6 +72,8 @@ public static class GameSetup
         });
         AdsWaits.Register(world.Routines);
         SaveController.Bind(world.Preferences);
+        if (options.StartLevel is { } start)
+            SaveController.PlayFrom(start);
         return world;
     }
 
@@ -92,11 +100,11 @@ public static class GameSetup
         return found;
     }
 
-    private static void BuildLevel(SceneBuilder scene, string resourcePath)
+    private static void BuildLevel(SceneBuilder scene, int number, string resourcePath)
     {
         var assets = scene.World.Assets;
         var level = assets.Load<LevelData>(resourcePath);
         level.Validate(resourcePath);
-        LevelSceneBuilder.Build(scene, level, assets.Load<ScriptableData>(level.Balance));
+        LevelSceneBuilder.Build(scene, number, level, assets.Load<ScriptableData>(level.Balance));
     }
 }

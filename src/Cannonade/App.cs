@@ -52,7 +52,7 @@ public static class App
         var dataFolder = DataFolder.Resolve(options.DataDir);
         var world = options.Demo
             ? new World(new WorldOptions { Seed = options.Seed, Log = log, Scenes = RendererDemoScene.Catalog(options.Units) })
-            : GameSetup.CreateWorld(new GameOptions { DataDir = options.DataDir, Seed = options.Seed, Log = log });
+            : GameSetup.CreateWorld(new GameOptions { DataDir = options.DataDir, Seed = options.Seed, Log = log, StartLevel = options.Level });
         if (options.Autoplay)
             AutoplayBot.Attach(world, advanceLevels: options.LevelsAll);
         var firstScene = FirstScene(world, options);
@@ -104,7 +104,6 @@ public static class App
             return LevelScenes.NameOf(LevelScenes.FirstLevel);
         if (options.Level is not { } level)
             return GameSetup.EntryScene;
-        var name = $"Level_{level}";
-        return world.Scenes.Catalog.Contains(name) ? name : null;
+        return LevelScenes.Exists(world, level) ? LevelScenes.NameOf(level) : null;
     }
 }

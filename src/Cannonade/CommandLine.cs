@@ -17,7 +17,7 @@ public sealed class CommandLine
           --uncapped           no vsync and no frame cap, so frame times show the headroom
           --autoplay           a bot aims and fires
           --seed N             random seed (default 1)
-          --level N            start at level N instead of the saved one
+          --level N            play from level N this run (the saved progress is left as it is)
           --screenshot FILE    save the last frame as a PNG (with --frames)
           --data-dir DIR       folder for saved progress and screenshots
           --report FILE        write a JSON summary of the run

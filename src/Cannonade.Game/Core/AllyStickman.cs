@@ -72,6 +72,8 @@ public sealed class AllyStickman : Stickman
 
     protected override void OnUpdate()
     {
+        if (IsBeingRemoved)
+            return;
         AllySM.CurrentState?.LogicUpdate();
         Dying(isEnemy: false);
     }

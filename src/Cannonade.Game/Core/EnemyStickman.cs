@@ -60,6 +60,8 @@ public sealed class EnemyStickman : Stickman
 
     protected override void OnUpdate()
     {
+        if (IsBeingRemoved)
+            return;
         EnemySM.CurrentState?.LogicUpdate();
         Dying(isEnemy: true);
     }

@@ -18,6 +18,9 @@ public sealed class GameController : Component
 
     public ScriptableData Data = new();
 
+    /// <summary>The number of the level scene this controller runs, as the player is shown it.</summary>
+    public int LevelNumber = LevelScenes.FirstLevel;
+
     /// <summary>Allies waiting in the cannon, in order of arrival.</summary>
     public List<GameObject> AllysInCannon = new();
 
@@ -62,7 +65,8 @@ public sealed class GameController : Component
 
     protected override void OnUpdate()
     {
-        if (CannonHealth < 0)
+        // Blows can still land after the loss resets the health; the level is lost once all the same.
+        if (CannonHealth < 0 && !_lossAnnounced)
         {
             _lossAnnounced = true;
             Gameover?.Invoke();

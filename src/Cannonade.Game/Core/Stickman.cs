@@ -104,6 +104,12 @@ public abstract class Stickman : Component
     }
 
     /// <summary>
+    /// A unit taken away in this frame (by the loss, say) does nothing more: no blow after the loss, no coins for
+    /// a death it did not finish.
+    /// </summary>
+    protected bool IsBeingRemoved => GameObject.DestroyPending;
+
+    /// <summary>
     /// Run every frame after the state's update: at 0 hit points or below the unit stops, enters its death state
     /// once, and is removed when its death animation has played to the end (an enemy earning the player coins).
     /// </summary>
@@ -119,8 +125,7 @@ public abstract class Stickman : Component
         if (machine.CurrentState != death)
             machine.ChangeState(death);
         var playing = Animator.CurrentState;
-        // A unit already taken away by the loss, in this same frame, did not finish dying: it earns nothing.
-        if (!UnitAnimations.IsDeath(playing.Name) || playing.NormalizedTime < 1 || GameObject.DestroyPending)
+        if (!UnitAnimations.IsDeath(playing.Name) || playing.NormalizedTime < 1)
             return;
         if (isEnemy)
         {

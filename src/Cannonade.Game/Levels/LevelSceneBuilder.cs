@@ -16,6 +16,7 @@ namespace Cannonade.Game.Levels;
 public sealed class LevelSceneBuilder
 {
     private readonly World _world;
+    private readonly int _number;
     private readonly LevelData _level;
     private readonly ScriptableData _balance;
 
@@ -23,15 +24,17 @@ public sealed class LevelSceneBuilder
     private GameObject _hud = null!;
     private GameController _controller = null!;
 
-    private LevelSceneBuilder(SceneBuilder scene, LevelData level, ScriptableData balance)
+    private LevelSceneBuilder(SceneBuilder scene, int number, LevelData level, ScriptableData balance)
     {
         _world = scene.World;
+        _number = number;
         _level = level;
         _balance = balance;
     }
 
-    public static void Build(SceneBuilder scene, LevelData level, ScriptableData balance) =>
-        new LevelSceneBuilder(scene, level, balance).Build();
+    /// <param name="number">The level's number, shown to the player.</param>
+    public static void Build(SceneBuilder scene, int number, LevelData level, ScriptableData balance) =>
+        new LevelSceneBuilder(scene, number, level, balance).Build();
 
     private void Build()
     {
@@ -96,6 +99,7 @@ public sealed class LevelSceneBuilder
         _controller = holder.AddComponent(new GameController
         {
             Data = _balance,
+            LevelNumber = _number,
             CannonPosition = _cannon.Transform,
         });
         holder.AddComponent<GameControllerInstaller>();
