@@ -49,6 +49,11 @@ public static class App
 
     private static int Play(CommandLine options, Log log)
     {
+        if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
+        {
+            log.Error($"Cannonade cannot open its window: {noDisplay}");
+            return BadUsage;
+        }
         var dataFolder = DataFolder.Resolve(options.DataDir);
         var world = options.Demo
             ? new World(new WorldOptions { Seed = options.Seed, Log = log, Scenes = RendererDemoScene.Catalog(options.Units) })
