@@ -3,8 +3,9 @@ namespace Cannonade.Engine.Desktop;
 /// <summary>How the window opens and how long it runs.</summary>
 public sealed class DesktopOptions
 {
-    public int Width { get; init; } = 540;
-    public int Height { get; init; } = 960;
+    /// <summary>The window opens at the canvas's own size unless told otherwise.</summary>
+    public int Width { get; init; } = (int)DesktopHost.CanvasWidth;
+    public int Height { get; init; } = (int)DesktopHost.CanvasHeight;
     public bool Fullscreen { get; init; }
 
     /// <summary>Frames to run before closing by itself; none runs until the player quits.</summary>

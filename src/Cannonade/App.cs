@@ -16,26 +16,26 @@ public static class App
 
     public static int Run(string[] args)
     {
-        CommandLine options;
-        try
-        {
-            options = CommandLine.Parse(args);
-        }
-        catch (CommandLineException e)
-        {
-            Console.Error.WriteLine($"Cannonade: {e.Message}");
-            Console.Error.WriteLine(CommandLine.Usage);
-            return BadUsage;
-        }
-        if (options.Help)
-        {
-            Console.WriteLine(CommandLine.Usage);
-            return 0;
-        }
-
         using var log = new Log();
         try
         {
+            var levels = GameSetup.LevelNumbers(new DataAssets()).Count;
+            CommandLine options;
+            try
+            {
+                options = CommandLine.Parse(args, levels);
+            }
+            catch (CommandLineException e)
+            {
+                Console.Error.WriteLine($"Cannonade: {e.Message}");
+                Console.Error.WriteLine(CommandLine.Usage(levels));
+                return BadUsage;
+            }
+            if (options.Help)
+            {
+                Console.WriteLine(CommandLine.Usage(levels));
+                return 0;
+            }
             return Play(options, log);
         }
         catch (AssetLoadException e)
@@ -60,13 +60,7 @@ public static class App
             : GameSetup.CreateWorld(new GameOptions { DataDir = options.DataDir, Seed = options.Seed, Log = log, StartLevel = options.Level });
         if (options.Autoplay)
             AutoplayBot.Attach(world, advanceLevels: options.LevelsAll);
-        var firstScene = FirstScene(world, options);
-        if (firstScene == null)
-        {
-            Console.Error.WriteLine($"Cannonade: there is no level {options.Level}.");
-            return BadUsage;
-        }
-        world.Scenes.Load(firstScene);
+        world.Scenes.Load(FirstScene(options));
 
         var clock = Stopwatch.StartNew();
         int exitCode;
@@ -100,15 +94,10 @@ public static class App
         return exitCode;
     }
 
-    /// <summary>The scene to open, or null when --level names one the game does not have.</summary>
-    private static string? FirstScene(World world, CommandLine options)
-    {
-        if (options.Demo)
-            return RendererDemoScene.SceneName;
-        if (options.LevelsAll)
-            return LevelScenes.NameOf(LevelScenes.FirstLevel);
-        if (options.Level is not { } level)
-            return GameSetup.EntryScene;
-        return LevelScenes.Exists(world, level) ? LevelScenes.NameOf(level) : null;
-    }
+    /// <summary>The scene to open; the command line has already checked that a --level number is one of the game's.</summary>
+    private static string FirstScene(CommandLine options) =>
+        options.Demo ? RendererDemoScene.SceneName
+        : options.LevelsAll ? LevelScenes.NameOf(LevelScenes.FirstLevel)
+        : options.Level is { } level ? LevelScenes.NameOf(level)
+        : GameSetup.EntryScene;
 }

@@ -1,14 +1,22 @@
 using System.Globalization;
+using Cannonade.Engine.Desktop;
+using Cannonade.Game.Core;
 
 namespace Cannonade;
 
 /// <summary>The executable's flags, parsed strictly: an unknown flag or a bad value is an error, never ignored.</summary>
 public sealed class CommandLine
 {
-    public const string Usage = """
+    private const int DefaultWidth = (int)DesktopHost.CanvasWidth;
+    private const int DefaultHeight = (int)DesktopHost.CanvasHeight;
+    private const int DefaultSeed = 1;
+    private const int DefaultUnits = 0;
+
+    /// <summary>The flags, the controls and the levels there are; <paramref name="levels"/> is the game's level count.</summary>
+    public static string Usage(int levels) => $"""
         Usage: Cannonade [options]
-          --width N            window width in pixels (default 540)
-          --height N           window height in pixels (default 960)
+          --width N            window width in pixels (default {DefaultWidth})
+          --height N           window height in pixels (default {DefaultHeight})
           --fullscreen         start in borderless fullscreen (F11 toggles)
           --headless           run without a window at a fixed frame time (needs --frames)
           --frames N           stop after N frames
@@ -16,103 +24,89 @@ public sealed class CommandLine
           --levels-all         with --headless --autoplay: play level 1 to the last, clicking on after each win
           --uncapped           no vsync and no frame cap, so frame times show the headroom
           --autoplay           a bot aims and fires
-          --seed N             random seed (default 1)
-          --level N            play from level N this run (the saved progress is left as it is)
+          --seed N             random seed (default {DefaultSeed})
+          --level N            play from level N ({LevelScenes.FirstLevel} to {levels}) this run (the saved progress is left as it is)
           --screenshot FILE    save the last frame as a PNG (with --frames)
           --data-dir DIR       folder for saved progress and screenshots
           --report FILE        write a JSON summary of the run
-          --demo               show the renderer's demo scene instead of the game
-          --units N            running units added to the demo scene (default 0)
+          --demo               developer tool: show the renderer's demo scene instead of the game
+          --units N            running units added to the demo scene (default {DefaultUnits})
           --help               show this text
+
+        Controls:
+          hold the left mouse button, a finger or Space   aim; let go to fire the allies in the cannon
+          drag the joystick, or hold arrow keys or WASD   move the aim (keys move it smoothly, diagonals too)
+          Esc or the pause button                         pause: resume, restart the level, sound, quit
+          M                                               sound on or off
+          F11                                             fullscreen on or off
+          F12                                             save a screenshot into the data folder
         """;
 
-    public int Width { get; private init; } = 540;
-    public int Height { get; private init; } = 960;
-    public bool Fullscreen { get; private init; }
-    public bool Headless { get; private init; }
-    public int? Frames { get; private init; }
-    public bool UntilResult { get; private init; }
-    public bool LevelsAll { get; private init; }
-    public bool Uncapped { get; private init; }
-    public bool Autoplay { get; private init; }
-    public int Seed { get; private init; } = 1;
-    public int? Level { get; private init; }
-    public string? ScreenshotPath { get; private init; }
-    public string? DataDir { get; private init; }
-    public string? ReportPath { get; private init; }
-    public bool Demo { get; private init; }
-    public int Units { get; private init; }
-    public bool Help { get; private init; }
+    public int Width { get; private set; } = DefaultWidth;
+    public int Height { get; private set; } = DefaultHeight;
+    public bool Fullscreen { get; private set; }
+    public bool Headless { get; private set; }
+    public int? Frames { get; private set; }
+    public bool UntilResult { get; private set; }
+    public bool LevelsAll { get; private set; }
+    public bool Uncapped { get; private set; }
+    public bool Autoplay { get; private set; }
+    public int Seed { get; private set; } = DefaultSeed;
+    public int? Level { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public string? DataDir { get; private set; }
+    public string? ReportPath { get; private set; }
+    public bool Demo { get; private set; }
+    public int Units { get; private set; } = DefaultUnits;
+    public bool Help { get; private set; }
 
+    /// <param name="levels">How many levels the game has: --level takes 1 to this.</param>
     /// <exception cref="CommandLineException">The flags cannot be run as given.</exception>
-    public static CommandLine Parse(IReadOnlyList<string> args)
+    public static CommandLine Parse(IReadOnlyList<string> args, int levels)
     {
-        int width = 540, height = 960, seed = 1, units = 0;
-        int? frames = null, level = null;
-        bool fullscreen = false, headless = false, autoplay = false, demo = false, help = false;
-        bool untilResult = false, levelsAll = false, uncapped = false;
-        string? screenshot = null, dataDir = null, report = null;
+        var o = new CommandLine();
         for (var i = 0; i < args.Count; i++)
         {
             var flag = args[i];
             switch (flag)
             {
-                case "--width": width = Number(args, ref i, 100, 10_000); break;
-                case "--height": height = Number(args, ref i, 100, 10_000); break;
-                case "--fullscreen": fullscreen = true; break;
-                case "--headless": headless = true; break;
-                case "--frames": frames = Number(args, ref i, 1, int.MaxValue); break;
-                case "--autoplay": autoplay = true; break;
-                case "--until-result": untilResult = true; break;
-                case "--levels-all": levelsAll = true; break;
-                case "--uncapped": uncapped = true; break;
-                case "--seed": seed = Number(args, ref i, int.MinValue, int.MaxValue); break;
-                case "--level": level = Number(args, ref i, 1, 10_000); break;
-                case "--screenshot": screenshot = Text(args, ref i); break;
-                case "--data-dir": dataDir = Text(args, ref i); break;
-                case "--report": report = Text(args, ref i); break;
-                case "--demo": demo = true; break;
-                case "--units": units = Number(args, ref i, 0, 5000); break;
-                case "--help" or "-h": help = true; break;
+                case "--width": o.Width = Number(args, ref i, 100, 10_000); break;
+                case "--height": o.Height = Number(args, ref i, 100, 10_000); break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--headless": o.Headless = true; break;
+                case "--frames": o.Frames = Number(args, ref i, 1, int.MaxValue); break;
+                case "--autoplay": o.Autoplay = true; break;
+                case "--until-result": o.UntilResult = true; break;
+                case "--levels-all": o.LevelsAll = true; break;
+                case "--uncapped": o.Uncapped = true; break;
+                case "--seed": o.Seed = Number(args, ref i, int.MinValue, int.MaxValue); break;
+                case "--level": o.Level = Number(args, ref i, LevelScenes.FirstLevel, levels); break;
+                case "--screenshot": o.ScreenshotPath = Text(args, ref i); break;
+                case "--data-dir": o.DataDir = Text(args, ref i); break;
+                case "--report": o.ReportPath = Text(args, ref i); break;
+                case "--demo": o.Demo = true; break;
+                case "--units": o.Units = Number(args, ref i, 0, 5000); break;
+                case "--help" or "-h": o.Help = true; break;
                 default: throw new CommandLineException($"Unknown option \"{flag}\".");
             }
         }
-        if (headless && frames == null)
+        if (o.Headless && o.Frames == null)
             throw new CommandLineException("--headless needs --frames N: a run without a window must know when to stop.");
-        if (headless && screenshot != null)
+        if (o.Headless && o.ScreenshotPath != null)
             throw new CommandLineException("--screenshot needs a window; it cannot be used with --headless.");
-        if (units > 0 && !demo)
+        if (o.Units != DefaultUnits && !o.Demo)
             throw new CommandLineException("--units only applies to the --demo scene.");
-        if (untilResult && !headless)
+        if (o.UntilResult && !o.Headless)
             throw new CommandLineException("--until-result needs --headless.");
-        if (levelsAll && !(headless && autoplay))
+        if (o.LevelsAll && !(o.Headless && o.Autoplay))
             throw new CommandLineException("--levels-all needs --headless and --autoplay: the bot clicks on to each next level.");
-        if (levelsAll && (level != null || demo))
+        if (o.LevelsAll && (o.Level != null || o.Demo))
             throw new CommandLineException("--levels-all starts at level 1; it cannot be used with --level or --demo.");
-        if (uncapped && headless)
+        if (o.Uncapped && o.Headless)
             throw new CommandLineException("--uncapped is for the window; a headless run is never capped.");
-        if (screenshot != null && frames == null)
+        if (o.ScreenshotPath != null && o.Frames == null)
             throw new CommandLineException("--screenshot needs --frames N: the picture is taken after the last frame.");
-        return new CommandLine
-        {
-            Width = width,
-            Height = height,
-            Fullscreen = fullscreen,
-            Headless = headless,
-            Frames = frames,
-            UntilResult = untilResult,
-            LevelsAll = levelsAll,
-            Uncapped = uncapped,
-            Autoplay = autoplay,
-            Seed = seed,
-            Level = level,
-            ScreenshotPath = screenshot,
-            DataDir = dataDir,
-            ReportPath = report,
-            Demo = demo,
-            Units = units,
-            Help = help,
-        };
+        return o;
     }
 
     private static string Value(IReadOnlyList<string> args, ref int i)

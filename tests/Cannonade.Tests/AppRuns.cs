@@ -1,4 +1,4 @@
-namespace Cannonade.Desktop.Tests;
+namespace Cannonade.Tests;
 
 /// <summary>Tests that run the whole program in this process, one at a time.</summary>
 [CollectionDefinition(Name)]

@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using Cannonade.Game.Core;
 
-namespace Cannonade.Desktop.Tests;
+namespace Cannonade.Tests;
 
 /// <summary>Headless runs of the real game with the bot, read back through their JSON report.</summary>
 /// <remarks>The game's saved level and coins are class-wide, so runs of the program take turns.</remarks>
