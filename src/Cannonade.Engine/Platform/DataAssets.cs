@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
@@ -11,12 +12,17 @@ namespace Cannonade.Engine.Platform;
 /// <remarks>
 /// Member names match exactly, as the data is authored against the code's names; public fields are read as well
 /// as properties; a member the type does not have, or a null where the type allows none, is an error, so a
-/// misspelt name in the data cannot go unnoticed. Comments and trailing commas are allowed, enums may be written by name. Every load reads the file
-/// afresh, so callers never share a mutable record by accident.
+/// misspelt name in the data cannot go unnoticed, and so is a name given twice. Comments and trailing commas are
+/// allowed, enums may be written by name. Only regular files of up to <see cref="MaxFileBytes"/> are read. An
+/// asset that is an <see cref="ICheckedAsset"/> is checked once read, and refused with the field and line at
+/// fault. Every load reads the file afresh, so callers never share a mutable record by accident.
 /// </remarks>
 public sealed class DataAssets
 {
     public const string FileExtension = ".json";
+
+    /// <summary>Far more than any layout or record needs; a larger file is not game data.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
 
     private static readonly JsonSerializerOptions Options = new()
     {
@@ -26,6 +32,7 @@ public sealed class DataAssets
         PropertyNameCaseInsensitive = false,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
+        AllowDuplicateProperties = false,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         RespectNullableAnnotations = true,
         Converters = { new JsonStringEnumConverter() },
@@ -46,26 +53,41 @@ public sealed class DataAssets
         byte[] content;
         try
         {
-            content = File.ReadAllBytes(file);
+            content = RegularFile.ReadAll(file, MaxFileBytes);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             throw new AssetLoadException(resourcePath, $"Data asset \"{resourcePath}\" was not found: there is no file {file}.", e);
+        }
+        catch (UnfitFileException e)
+        {
+            throw new AssetLoadException(resourcePath, $"Data asset \"{resourcePath}\" cannot be read: {e.Message}.", e);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new AssetLoadException(resourcePath, $"Data asset \"{resourcePath}\" cannot be read from {file}: {e.Message}", e);
         }
 
+        object asset;
         try
         {
-            return JsonSerializer.Deserialize(content, type, Options)
+            asset = JsonSerializer.Deserialize(content, type, Options)
                 ?? throw new AssetLoadException(resourcePath, $"Data asset \"{resourcePath}\" ({file}) is null instead of a {type.Name}.");
         }
         catch (JsonException e)
         {
             throw new AssetLoadException(resourcePath, $"Data asset \"{resourcePath}\" ({file}) is malformed{Where(e)}: {Reason(e)}", e);
         }
+        if (asset is ICheckedAsset checkedAsset && checkedAsset.Check() is { } fault)
+            throw Refused(resourcePath, file, content, fault);
+        return asset;
+    }
+
+    /// <summary>The error for a value that cannot be used, with the line its field stands on.</summary>
+    private static AssetLoadException Refused(string resourcePath, string file, ReadOnlySpan<byte> content, AssetFault fault)
+    {
+        var line = JsonFieldLine.Find(content, fault.Field) is { } l ? string.Create(CultureInfo.InvariantCulture, $" (line {l})") : "";
+        return new AssetLoadException(resourcePath, $"Data asset \"{resourcePath}\" ({file}) cannot be used: {fault.Field}{line} {fault.Problem}.");
     }
 
     /// <summary>Resource paths are relative, '/'-separated and stay inside the root.</summary>

@@ -1,11 +1,21 @@
+using Cannonade.Engine.Platform;
+
 namespace Cannonade.Game.Core;
 
 /// <summary>
 /// A level's balance record, authored as a data asset under Resources/Data. A new record carries the defaults
 /// below; every level scene names the record it plays with. Nothing writes to it at run time.
 /// </summary>
-public sealed class ScriptableData
+/// <remarks>
+/// A record is refused at load unless every value is finite and within a range a level can be played and
+/// finished with; the bounds keep a level's count of enemies (waves times wave size) and the coins it pays
+/// within what one run can hold.
+/// </remarks>
+public sealed class ScriptableData : ICheckedAsset
 {
+    /// <summary>A unit that finds targets nearer than it can strike would stand still; this is the fight's reach.</summary>
+    public const float MinAttackRadius = 2f;
+
     /// <summary>Cannon capacity: no new ally is made while this many are loaded.</summary>
     public int MaxStickmansInCannon = 5;
 
@@ -48,4 +58,22 @@ public sealed class ScriptableData
 
     /// <summary>Kept for the data format; the ally spawner makes one ally per second whatever this says.</summary>
     public float AllySpawnRate = 1f;
+
+    public AssetFault? Check() =>
+        AssetFault.Within(nameof(MaxStickmansInCannon), MaxStickmansInCannon, 1, 100)
+        ?? AssetFault.Within(nameof(NumberOfLevels), NumberOfLevels, 1, 10_000)
+        ?? AssetFault.Within(nameof(WavesInLevel), WavesInLevel, 1, 100)
+        ?? AssetFault.Within(nameof(CannonHP), CannonHP, 1, 1_000_000)
+        ?? AssetFault.Within(nameof(MoneyForKill), MoneyForKill, 0, 1_000_000)
+        ?? AssetFault.Within(nameof(StickmanAttackRadius), StickmanAttackRadius, MinAttackRadius, 50f)
+        ?? AssetFault.Within(nameof(AllyHP), AllyHP, 0.1f, 1_000_000f)
+        ?? AssetFault.Within(nameof(AllyDamage), AllyDamage, 0.1f, 1_000_000f)
+        ?? AssetFault.Within(nameof(AllyAttackSpeed), AllyAttackSpeed, 0f, 60f)
+        ?? AssetFault.Within(nameof(EnemyHP), EnemyHP, 0.1f, 1_000_000f)
+        ?? AssetFault.Within(nameof(EnemyDamage), EnemyDamage, 0.1f, 1_000_000f)
+        ?? AssetFault.Within(nameof(EnemyAttackSpeed), EnemyAttackSpeed, 0f, 60f)
+        ?? AssetFault.Within(nameof(MinSpawnValue), MinSpawnValue, 1, 200)
+        ?? AssetFault.Within(nameof(MaxSpawnValue), MaxSpawnValue, MinSpawnValue, 200)
+        ?? AssetFault.Within(nameof(EnemySpawnRate), EnemySpawnRate, 0.1f, 600f)
+        ?? AssetFault.Within(nameof(AllySpawnRate), AllySpawnRate, 0.1f, 600f);
 }

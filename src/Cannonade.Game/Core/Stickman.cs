@@ -129,7 +129,8 @@ public abstract class Stickman : Component
             return;
         if (isEnemy)
         {
-            GameController.CoinCount += Balance.MoneyForKill;
+            // The count runs for the whole application, so it stops at the largest value instead of wrapping.
+            GameController.CoinCount = (int)Math.Min((long)GameController.CoinCount + Balance.MoneyForKill, int.MaxValue);
             GameController.singleton!.Tally.EnemiesKilled++;
         }
         World.Destroy(GameObject);

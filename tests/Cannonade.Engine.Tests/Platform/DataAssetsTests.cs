@@ -75,6 +75,82 @@ public sealed class DataAssetsTests : IDisposable
         Assert.Contains(line, error.Message);
     }
 
+    [Fact]
+    public void A_name_given_twice_is_refused_at_its_second_line()
+    {
+        WriteAsset("Data/Level_1", "{\n  \"CannonHP\": 5,\n  \"AllyHP\": 6,\n  \"CannonHP\": 7\n}");
+
+        var error = Assert.Throws<AssetLoadException>(() => _assets.Load<Balance>("Data/Level_1"));
+
+        Assert.Contains("CannonHP", error.Message);
+        Assert.Contains("line 4", error.Message);
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_an_asset_is_named_as_one()
+    {
+        Directory.CreateDirectory(_folder.File("Resources/Data/Level_1.json"));
+
+        var error = Assert.Throws<AssetLoadException>(() => _assets.Load<Balance>("Data/Level_1"));
+
+        Assert.Contains("is a folder, not a file", error.Message);
+    }
+
+    [Fact]
+    public void A_device_in_place_of_an_asset_is_refused_without_reading_it()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        File.CreateSymbolicLink(_folder.File("Resources/Data/Level_1.json"), "/dev/zero");
+
+        var error = Assert.Throws<AssetLoadException>(() => _assets.Load<Balance>("Data/Level_1"));
+
+        Assert.Contains("not a regular file", error.Message);
+    }
+
+    [Fact]
+    public void An_asset_larger_than_the_cap_is_refused()
+    {
+        WriteAsset("Data/Level_1", "{\"CannonHP\": 5}" + new string(' ', DataAssets.MaxFileBytes));
+
+        var error = Assert.Throws<AssetLoadException>(() => _assets.Load<Balance>("Data/Level_1"));
+
+        Assert.Contains($"more than {DataAssets.MaxFileBytes} bytes", error.Message);
+    }
+
+    public sealed class Layout : ICheckedAsset
+    {
+        public List<Post> Posts = new();
+
+        public AssetFault? Check() =>
+            Posts.Select((post, i) => AssetFault.Within($"Posts[{i}].Height", post.Height, 0f, 10f)).FirstOrDefault(f => f != null);
+    }
+
+    public sealed class Post
+    {
+        public float Height = 1;
+    }
+
+    [Fact]
+    public void A_checked_asset_is_refused_naming_the_nested_field_and_its_line()
+    {
+        WriteAsset("Data/Level_1", """
+            {
+              // posts along the path
+              "Posts": [
+                { "Height": 2 },
+                {
+                  "Height": 1e39
+                }
+              ]
+            }
+            """);
+
+        var error = Assert.Throws<AssetLoadException>(() => _assets.Load<Layout>("Data/Level_1"));
+
+        Assert.Contains("Posts[1].Height (line 6) is not a finite number", error.Message);
+    }
+
     [Theory]
     [InlineData("../secret")]
     [InlineData("Data/../../secret")]

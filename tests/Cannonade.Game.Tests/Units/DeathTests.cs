@@ -48,6 +48,19 @@ public sealed class DeathTests : UnitTest
     }
 
     [Fact]
+    public void The_coin_count_stops_at_its_largest_value_instead_of_wrapping()
+    {
+        Field(new ScriptableData { MoneyForKill = 1_000_000 });
+        GameController.CoinCount = int.MaxValue - 10;
+        var enemy = Enemy(Vector3.Zero);
+        Host.Step();
+        enemy.HP = 0;
+
+        Assert.True(Host.StepUntil(() => !enemy.IsAlive, 200));
+        Assert.Equal(int.MaxValue, GameController.CoinCount);
+    }
+
+    [Fact]
     public void An_ally_earns_nothing_by_dying()
     {
         Field();
