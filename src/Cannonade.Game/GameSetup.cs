@@ -47,6 +47,9 @@ public sealed class GameOptions
 /// </remarks>
 public static class GameSetup
 {
+    /// <summary>The game's identifier on every platform (its package name on a phone).</summary>
+    public const string ApplicationIdentifier = "com.cannonade.game";
+
     public const string EntryScene = EntrySceneBuilder.SceneName;
     public const string ScenesFolder = "Scenes";
 
@@ -68,7 +71,7 @@ public static class GameSetup
             Log = log,
             Assets = assets,
             Preferences = new PreferenceStore(DataFolder.Resolve(options.DataDir), log),
-            Application = options.Application,
+            Application = options.Application ?? new ApplicationServices(ApplicationIdentifier),
         });
         AdsWaits.Register(world.Routines);
         SaveController.Bind(world.Preferences);

@@ -19,9 +19,10 @@ namespace Cannonade.Engine.Core;
 /// tests can run many side by side.
 /// </summary>
 /// <remarks>
-/// Frame order: input is read and the UI hit-tests the pointer; pending start steps run; physics advances in fixed steps and raises trigger
-/// callbacks; per-frame steps run; routines resume; navigation, animation, tweens and effects advance; removed
-/// objects are dropped; a requested scene change is applied. The backend draws after that.
+/// Frame order: input is read and the UI hit-tests the pointer; pending start steps run; physics advances in
+/// fixed steps and raises trigger callbacks; per-frame steps run; routines resume; finished web requests hand
+/// back their completions; navigation, animation, tweens and effects advance; removed objects are dropped; a
+/// requested scene change is applied. The backend draws after that.
 /// </remarks>
 public sealed class World
 {
@@ -45,6 +46,8 @@ public sealed class World
         Preferences = options.Preferences ?? new PreferenceStore();
         Assets = options.Assets ?? new DataAssets();
         Application = options.Application ?? new ApplicationServices();
+        Web = options.Web ?? new WebRequests();
+        AdvertisingId = options.AdvertisingId ?? new DeviceProfile();
         Routines = new RoutineScheduler(Time);
         Scenes = new SceneManager(this, options.Scenes ?? new SceneCatalog());
         Input = new InputState();
@@ -64,6 +67,8 @@ public sealed class World
     public PreferenceStore Preferences { get; }
     public DataAssets Assets { get; }
     public ApplicationServices Application { get; }
+    public WebRequests Web { get; }
+    public IAdvertisingIdProvider AdvertisingId { get; }
     public RoutineScheduler Routines { get; }
     public SceneManager Scenes { get; }
     public InputState Input { get; }
@@ -194,6 +199,7 @@ public sealed class World
             Physics.Simulate(Time.DeltaTime);
             RunUpdates();
             Routines.Resume();
+            Web.DeliverCompletions();
             Navigation.Step(Time.DeltaTime);
             Animation.Step(Time.DeltaTime);
             Tweens.Step(Time.DeltaTime, Time.UnscaledDeltaTime);

@@ -12,4 +12,6 @@ public sealed class WorldOptions
     public DataAssets? Assets { get; init; }
     public ILog? Log { get; init; }
     public ApplicationServices? Application { get; init; }
+    public WebRequests? Web { get; init; }
+    public IAdvertisingIdProvider? AdvertisingId { get; init; }
 }

@@ -12,5 +12,7 @@ internal sealed class WorldInstaller(World world) : Installer
         Container.BindInstance(world.Preferences);
         Container.BindInstance(world.Assets);
         Container.BindInstance(world.Application);
+        Container.BindInstance(world.Web);
+        Container.BindInstance(world.AdvertisingId);
     }
 }

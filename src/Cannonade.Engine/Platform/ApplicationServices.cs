@@ -6,7 +6,8 @@ namespace Cannonade.Engine.Platform;
 /// </summary>
 public sealed class ApplicationServices
 {
-    public const string DefaultIdentifier = "com.cannonade.game";
+    /// <summary>What a world made without one calls its application; each game passes its own identifier.</summary>
+    public const string DefaultIdentifier = "com.example.app";
 
     public ApplicationServices(string identifier = DefaultIdentifier, PlatformKind platformKind = PlatformKind.Desktop)
     {
