@@ -58,6 +58,7 @@ public static class GameSetup
         ArgumentNullException.ThrowIfNull(options);
         var log = options.Log ?? new Log();
         var assets = new DataAssets(options.ResourcesRoot);
+        var dataFolder = DataFolder.Resolve(options.DataDir);
         var catalog = new SceneCatalog().Add(EntryScene, EntrySceneBuilder.Build);
         foreach (var level in LevelNumbers(assets))
         {
@@ -70,7 +71,8 @@ public static class GameSetup
             Scenes = catalog,
             Log = log,
             Assets = assets,
-            Preferences = new PreferenceStore(DataFolder.Resolve(options.DataDir), log),
+            Preferences = new PreferenceStore(dataFolder, log),
+            AdvertisingId = new DeviceProfile(dataFolder, log),
             Application = options.Application ?? new ApplicationServices(ApplicationIdentifier),
         });
         AdsWaits.Register(world.Routines);

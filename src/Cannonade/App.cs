@@ -58,6 +58,8 @@ public static class App
         var world = options.Demo
             ? new World(new WorldOptions { Seed = options.Seed, Log = log, Scenes = RendererDemoScene.Catalog(options.Units) })
             : GameSetup.CreateWorld(new GameOptions { DataDir = options.DataDir, Seed = options.Seed, Log = log, StartLevel = options.Level });
+        // Requests still in flight when the run ends are cancelled, never waited for.
+        using var requests = world.Web;
         if (options.Autoplay)
             AutoplayBot.Attach(world, advanceLevels: options.LevelsAll);
         world.Scenes.Load(FirstScene(options));

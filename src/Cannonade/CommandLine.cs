@@ -1,5 +1,6 @@
 using System.Globalization;
 using Cannonade.Engine.Desktop;
+using Cannonade.Game.Ads;
 using Cannonade.Game.Core;
 
 namespace Cannonade;
@@ -24,11 +25,13 @@ public sealed class CommandLine
           --levels-all         with --headless --autoplay: play level 1 to the last, clicking on after each win
           --uncapped           no vsync and no frame cap, so frame times show the headroom
           --autoplay           a bot aims and fires
+          --autoplay-skip      with --autoplay: the bot skips each level once through a rewarded ad when one is ready
           --seed N             random seed (default {DefaultSeed})
           --level N            play from level N ({LevelScenes.FirstLevel} to {levels}) this run (the saved progress is left as it is)
           --screenshot FILE    save the last frame as a PNG (with --frames)
           --data-dir DIR       folder for saved progress and screenshots
           --report FILE        write a JSON summary of the run
+          --postback-url URL   revenue server for this run (absolute http or https, no query or fragment)
           --demo               developer tool: show the renderer's demo scene instead of the game
           --units N            running units added to the demo scene (default {DefaultUnits})
           --help               show this text
@@ -51,11 +54,16 @@ public sealed class CommandLine
     public bool LevelsAll { get; private set; }
     public bool Uncapped { get; private set; }
     public bool Autoplay { get; private set; }
+    public bool AutoplaySkip { get; private set; }
     public int Seed { get; private set; } = DefaultSeed;
     public int? Level { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public string? DataDir { get; private set; }
     public string? ReportPath { get; private set; }
+
+    /// <summary>The revenue server's base address for this run, checked and without a trailing slash.</summary>
+    public string? PostbackUrl { get; private set; }
+
     public bool Demo { get; private set; }
     public int Units { get; private set; } = DefaultUnits;
     public bool Help { get; private set; }
@@ -76,6 +84,8 @@ public sealed class CommandLine
                 case "--headless": o.Headless = true; break;
                 case "--frames": o.Frames = Number(args, ref i, 1, int.MaxValue); break;
                 case "--autoplay": o.Autoplay = true; break;
+                case "--autoplay-skip": o.AutoplaySkip = true; break;
+                case "--postback-url": o.PostbackUrl = PostbackAddress(args, ref i); break;
                 case "--until-result": o.UntilResult = true; break;
                 case "--levels-all": o.LevelsAll = true; break;
                 case "--uncapped": o.Uncapped = true; break;
@@ -104,6 +114,8 @@ public sealed class CommandLine
             throw new CommandLineException("--levels-all starts at level 1; it cannot be used with --level or --demo.");
         if (o.Uncapped && o.Headless)
             throw new CommandLineException("--uncapped is for the window; a headless run is never capped.");
+        if (o.AutoplaySkip && !o.Autoplay)
+            throw new CommandLineException("--autoplay-skip needs --autoplay: it is the bot that presses the skip button.");
         if (o.ScreenshotPath != null && o.Frames == null)
             throw new CommandLineException("--screenshot needs --frames N: the picture is taken after the last frame.");
         return o;
@@ -122,6 +134,13 @@ public sealed class CommandLine
         var flag = args[i];
         var value = Value(args, ref i);
         return string.IsNullOrWhiteSpace(value) ? throw new CommandLineException($"{flag} needs a non-empty value.") : value;
+    }
+
+    private static string PostbackAddress(IReadOnlyList<string> args, ref int i)
+    {
+        var flag = args[i];
+        var url = Text(args, ref i);
+        return RevenueServerUrl.Normalize(url, out var error) ?? throw new CommandLineException($"{flag}: {error}.");
     }
 
     private static int Number(IReadOnlyList<string> args, ref int i, int min, int max)

@@ -15,6 +15,16 @@ public sealed class CommandLineTests
         Assert.Equal(("d", "r.json"), (options.DataDir, options.ReportPath));
     }
 
+    [Theory]
+    [InlineData("http://127.0.0.1:8080", "http://127.0.0.1:8080")]
+    [InlineData("https://revenue.example/", "https://revenue.example")]
+    public void The_postback_address_is_taken_in_its_base_form(string url, string taken)
+    {
+        var options = CommandLine.Parse(["--postback-url", url, "--autoplay", "--autoplay-skip"], Levels);
+        Assert.Equal(taken, options.PostbackUrl);
+        Assert.True(options.AutoplaySkip);
+    }
+
     [Fact]
     public void No_flags_open_the_default_window()
     {
@@ -40,6 +50,13 @@ public sealed class CommandLineTests
     [InlineData("--uncapped is for the window", "--uncapped", "--headless", "--frames", "9")]
     [InlineData("--level must be between 1 and 7, not 0", "--level", "0")]
     [InlineData("--level must be between 1 and 7, not 8", "--level", "8")]
+    [InlineData("--autoplay-skip needs --autoplay", "--autoplay-skip")]
+    [InlineData("--postback-url: \"revenue.example\" is not an absolute http or https address", "--postback-url", "revenue.example")]
+    [InlineData("--postback-url: \"ftp://revenue.example\" is not an absolute", "--postback-url", "ftp://revenue.example")]
+    [InlineData("has a query or fragment", "--postback-url", "https://revenue.example/?k=1")]
+    [InlineData("has a query or fragment", "--postback-url", "https://revenue.example#f")]
+    [InlineData("user name or password", "--postback-url", "https://u:p@revenue.example")]
+    [InlineData("--postback-url needs a value", "--postback-url")]
     public void Bad_flags_are_refused_with_a_clear_reason(string reason, params string[] args)
     {
         var error = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args, Levels));
@@ -61,6 +78,7 @@ public sealed class CommandLineTests
     [InlineData("--bogus")]
     [InlineData("--level", "0")]
     [InlineData("--level", "8")]
+    [InlineData("--postback-url", "revenue.example/api")]
     public void The_program_exits_with_2_on_bad_usage_and_names_the_shipped_level_range(params string[] args)
     {
         var (code, _, error) = Capture(() => App.Run([.. args, "--headless", "--frames", "1", "--data-dir", Path.GetTempPath()]));
