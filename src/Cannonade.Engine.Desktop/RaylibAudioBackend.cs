@@ -1,12 +1,11 @@
 using Cannonade.Engine.Audio;
-using Cannonade.Engine.Desktop.Sounds;
 using Cannonade.Engine.Platform;
 using Raylib_cs;
 
 namespace Cannonade.Engine.Desktop;
 
 /// <summary>
-/// Plays clips through raylib; a clip without samples is synthesised from its name. Each clip's samples become one sound, and each voice an alias of it, so the
+/// Plays clips through raylib. Each clip's samples become one sound, and each voice an alias of it, so the
 /// same punch can sound several times at once. Looping voices are restarted as they end.
 /// </summary>
 internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
@@ -91,9 +90,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (_clips.TryGetValue(clip, out var known))
             return known;
-        var made = clip.Samples is { Length: > 0 } samples
-            ? ClipSounds.FromSamples(samples, clip.SampleRate, clip.Channels)
-            : ClipSounds.FromSamples(SoundSynth.Make(clip.Name, clip.Length), SoundSynth.SampleRate, 1);
+        var made = clip.Samples.Length > 0 ? ClipSounds.FromSamples(clip.Samples, clip.SampleRate, clip.Channels) : null;
         if (made == null)
             _log.Error($"The sound \"{clip.Name}\" could not be loaded and is not played.");
         _clips[clip] = made;

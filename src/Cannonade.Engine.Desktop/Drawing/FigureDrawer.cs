@@ -1,6 +1,6 @@
 using System.Numerics;
-using Cannonade.Engine.Desktop.Figures;
-using Raylib_cs;
+using Cannonade.Engine.Rendering;
+using Color = Raylib_cs.Color;
 
 namespace Cannonade.Engine.Desktop.Drawing;
 
@@ -12,9 +12,6 @@ internal static class FigureDrawer
 {
     /// <summary>Standing height on screen below which a figure is far.</summary>
     public const float FarPixelHeight = 48f;
-
-    /// <summary>Standing height of a figure of scale 1.</summary>
-    public const float StandardHeight = 1.8f;
 
     /// <summary>Radius of a sphere round a figure of scale 1 in any pose, even lying stretched out, centred at <see cref="BoundCenterHeight"/>.</summary>
     public const float BoundRadius = 2.4f;

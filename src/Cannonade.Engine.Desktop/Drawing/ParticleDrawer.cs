@@ -18,9 +18,9 @@ internal static class ParticleDrawer
         var duration = effect.Duration;
         var elapsed = effect.Elapsed;
         var count = Math.Max(1, effect.EmissionCount);
-        var look = Look.Of(effect.Style);
+        var look = effect.Look;
         // A loop streams its puffs over the whole play; a burst throws them out at the start.
-        var window = effect.Loop ? duration : duration * look.Burst;
+        var window = effect.Loop ? duration : duration * look.BurstShare;
         var life = effect.Loop ? duration * 0.8f : duration - window;
         var baseColor = Palette.ToRaylib(effect.Color);
         for (var i = 0; i < count; i++)
@@ -32,17 +32,17 @@ internal static class ParticleDrawer
             if (age < 0 || age > life)
                 continue;
             var t = age / life;
-            var direction = Scatter(effect.Seed, i, look.Spread);
+            var direction = Scatter(effect.Seed, i, look.UpwardBias);
             var travel = effect.Speed * age * (1f - 0.5f * t);
             var position = origin + direction * travel + new Vector3(0, look.Rise * age - 4.9f * look.Gravity * age * age, 0);
             var size = effect.StartSize * 0.5f * (1f + look.Growth * t);
             var fade = (1f - t) * (1f - t);
-            var hot = look.Hot ? Palette.Mix(new RColor(255, 244, 200, 255), baseColor, MathF.Min(1, t * 2.5f)) : baseColor;
+            var hot = look.StartsHot ? Palette.Mix(new RColor(255, 244, 200, 255), baseColor, MathF.Min(1, t * 2.5f)) : baseColor;
             batch.Puff(position, size, hot with { A = (byte)(baseColor.A * fade) }, cameraRight, cameraUp);
         }
     }
 
-    // A hash of the play's seed and the puff's number: a direction on the unit sphere, flattened by spread.
+    // A hash of the play's seed and the puff's number: a direction on the unit sphere, tipped up or down by the bias.
     private static Vector3 Scatter(int seed, int index, float upward)
     {
         var h = (uint)seed ^ ((uint)index * 0x9E3779B9u);
@@ -55,16 +55,5 @@ internal static class ParticleDrawer
         var y = MathF.Max(-1, MathF.Min(1, v * 2 - 1 + upward));
         var r = MathF.Sqrt(MathF.Max(0, 1 - y * y));
         return new Vector3(MathF.Cos(angle) * r, y, MathF.Sin(angle) * r);
-    }
-
-    private readonly record struct Look(float Burst, float Spread, float Rise, float Gravity, float Growth, bool Hot)
-    {
-        public static Look Of(string style) => style switch
-        {
-            "Explosion" => new(0.08f, 0.3f, 0.4f, 0, 2.2f, true),
-            "Sparks" => new(0.1f, 0.5f, 0, 1, -0.6f, true),
-            "Dust" => new(0.2f, -0.6f, 0.2f, 0, 1.8f, false),
-            _ => new(0.3f, 0.6f, 0.8f, 0, 1.6f, false),
-        };
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Cannonade.Engine.Core;
-using Cannonade.Engine.Desktop.Figures;
 using Cannonade.Engine.Rendering;
 using Raylib_cs;
 
@@ -9,7 +8,6 @@ namespace Cannonade.Engine.Desktop.Drawing;
 /// <summary>Draws the 3D scene of a world: backdrop, meshes, lines, figures and particles, in one batch.</summary>
 internal sealed class SceneDrawer : IDisposable
 {
-    private const string MainCameraTag = "MainCamera";
     private const float NearPlane = 0.5f;
     private const float FarPlane = 500f;
     private static readonly CameraSettings FallbackCamera = new();
@@ -64,7 +62,7 @@ internal sealed class SceneDrawer : IDisposable
         }
         if (_cameras.Count > 0 && _cameras[0].IsAlive)
             return (_cameras[0].Position, _cameras[0].Target, _cameras[0].FieldOfView);
-        if (world.FindWithTag(MainCameraTag) is { } tagged)
+        if (world.FindWithTag(CameraSettings.MainCameraTag) is { } tagged)
         {
             var t = tagged.Transform;
             return (t.Position, t.Position + t.Forward * 20f, FallbackCamera.FieldOfView);
@@ -108,7 +106,7 @@ internal sealed class SceneDrawer : IDisposable
                 ParticleDrawer.Draw(_batch, effects[i], right, up);
     }
 
-    /// <summary>Figures out of the picture are neither posed nor drawn.</summary>
+    /// <summary>Figures out of the picture are neither posed nor drawn; the others are drawn as their poser stands them.</summary>
     private void DrawFigures(World world, in ViewFrustum view)
     {
         var figures = world.Rendering.FigureRenderers;
@@ -123,10 +121,8 @@ internal sealed class SceneDrawer : IDisposable
             var middle = feet + new Vector3(0, FigureDrawer.BoundCenterHeight * scale, 0);
             if (!view.Sees(middle, FigureDrawer.BoundRadius * MathF.Abs(scale)))
                 continue;
-            var far = view.PixelsPerUnit(middle) * FigureDrawer.StandardHeight * MathF.Abs(scale) < FigureDrawer.FarPixelHeight;
-            var (state, time, variant) = FigureAnimation.Read(figure);
-            var pose = FigurePoser.Pose(state, time, variant);
-            FigureDrawer.Draw(_batch, pose, feet, transform.Rotation, scale, Palette.ToRaylib(figure.SharedMaterial.Color), far);
+            var far = view.PixelsPerUnit(middle) * FigureSkeleton.StandardHeight * MathF.Abs(scale) < FigureDrawer.FarPixelHeight;
+            FigureDrawer.Draw(_batch, figure.Pose(), feet, transform.Rotation, scale, Palette.ToRaylib(figure.SharedMaterial.Color), far);
         }
     }
 

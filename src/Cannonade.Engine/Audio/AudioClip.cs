@@ -1,26 +1,24 @@
 namespace Cannonade.Engine.Audio;
 
 /// <summary>
-/// A sound: a name and a length, and optionally its samples (mono or interleaved, −1 … 1) so a backend can play
-/// a sound synthesised in code. Without samples a backend looks the sound up by name.
+/// A sound: its name and its samples (mono or interleaved, −1 … 1). The game makes every clip's samples; a
+/// backend only plays them.
 /// </summary>
 public sealed class AudioClip
 {
-    public AudioClip(string name, float lengthSeconds)
+    public AudioClip(string name, float[] samples, int sampleRate, int channels = 1)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(name);
-        if (!(lengthSeconds >= 0) || float.IsInfinity(lengthSeconds))
-            throw new ArgumentOutOfRangeException(nameof(lengthSeconds), lengthSeconds, "A clip's length is a finite number of seconds, 0 or more.");
+        ArgumentNullException.ThrowIfNull(samples);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(channels);
+        if (samples.Length % channels != 0)
+            throw new ArgumentException($"{samples.Length} samples do not divide into {channels} channels.", nameof(samples));
         Name = name;
-        Length = lengthSeconds;
-    }
-
-    public AudioClip(string name, float[] samples, int sampleRate, int channels = 1)
-        : this(name, LengthOf(samples, sampleRate, channels))
-    {
         Samples = samples;
         SampleRate = sampleRate;
         Channels = channels;
+        Length = (float)(samples.Length / channels / (double)sampleRate);
     }
 
     public string Name { get; }
@@ -28,19 +26,9 @@ public sealed class AudioClip
     /// <summary>Seconds.</summary>
     public float Length { get; }
 
-    public float[]? Samples { get; }
+    public float[] Samples { get; }
     public int SampleRate { get; }
     public int Channels { get; }
 
     public override string ToString() => Name;
-
-    private static float LengthOf(float[] samples, int sampleRate, int channels)
-    {
-        ArgumentNullException.ThrowIfNull(samples);
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(channels);
-        if (samples.Length % channels != 0)
-            throw new ArgumentException($"{samples.Length} samples do not divide into {channels} channels.", nameof(samples));
-        return (float)(samples.Length / channels / (double)sampleRate);
-    }
 }

@@ -29,8 +29,8 @@ public sealed class ParticleEffect : Renderer
     /// <summary>Starts playing when the object first becomes active and starts.</summary>
     public bool PlayOnStart { get; set; }
 
-    /// <summary>Look of the puffs, for the backend: "Smoke", "Dust", "Explosion", "Sparks" …</summary>
-    public string Style { get; set; } = "Smoke";
+    /// <summary>How the puffs move, grow and glow.</summary>
+    public ParticleLook Look { get; set; }
 
     public Color Color { get; set; } = Color.White;
 

@@ -9,6 +9,9 @@ namespace Cannonade.Engine.Rendering;
 /// </summary>
 public sealed class CameraSettings : Component
 {
+    /// <summary>The tag of the object the scene is watched from when no camera settings are placed.</summary>
+    public const string MainCameraTag = "MainCamera";
+
     public Vector3 Position { get; set; } = new(0, 30, -13);
     public Vector3 Target { get; set; } = new(0, 0, 4);
 

@@ -23,5 +23,11 @@ public static class UnitAnimations
     /// <summary>Integer parameter choosing one of the idle variants.</summary>
     public const string IdleParameter = "Idle";
 
+    /// <summary>Distinct strikes the <see cref="AttackParameter"/> picks from.</summary>
+    public const int Strikes = 9;
+
+    /// <summary>Idle variants the <see cref="IdleParameter"/> picks from: breathing, and looking about.</summary>
+    public const int IdleVariants = 2;
+
     public static bool IsDeath(string? state) => state is FallingBackDeath or StandingReactDeathForward;
 }

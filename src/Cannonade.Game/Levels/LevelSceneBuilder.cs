@@ -5,6 +5,7 @@ using Cannonade.Engine.Scenes;
 using Cannonade.Game.Core;
 using Cannonade.Game.Handlers;
 using Cannonade.Game.Prefabs;
+using Cannonade.Game.Sounds;
 
 namespace Cannonade.Game.Levels;
 
@@ -52,7 +53,7 @@ public sealed class LevelSceneBuilder
     {
         var view = _level.Camera;
         var camera = Place("Main Camera", view.Position);
-        camera.Tag = "MainCamera";
+        camera.Tag = CameraSettings.MainCameraTag;
         camera.Transform.LookAt(view.Target);
         camera.AddComponent(new CameraSettings { Position = view.Position, Target = view.Target, FieldOfView = view.FieldOfView });
     }

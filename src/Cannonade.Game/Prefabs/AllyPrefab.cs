@@ -31,7 +31,7 @@ public static class AllyPrefab
             var smoke = root.CreateChild("Smoke");
             ally.Smoke = smoke.AddComponent(new ParticleEffect
             {
-                Style = "Smoke",
+                Look = ParticleLooks.Smoke,
                 Loop = true,
                 PlayOnStart = true,
                 Duration = 0.6f,
@@ -45,7 +45,7 @@ public static class AllyPrefab
             var explosion = root.CreateChild("Expl");
             explosion.AddComponent(new ParticleEffect
             {
-                Style = "Explosion",
+                Look = ParticleLooks.Explosion,
                 PlayOnStart = true,
                 Duration = 0.7f,
                 EmissionCount = 24,

@@ -2,10 +2,11 @@ using System.Numerics;
 using Cannonade.Engine.Audio;
 using Cannonade.Engine.Core;
 using Cannonade.Engine.Effects;
-using Cannonade.Engine.Rendering;
 using Cannonade.Engine.Physics;
+using Cannonade.Engine.Rendering;
 using Cannonade.Engine.UI;
 using Cannonade.Game.Core;
+using Cannonade.Game.Sounds;
 
 namespace Cannonade.Game.Prefabs;
 
@@ -134,7 +135,7 @@ public static class CannonPrefab
         mouth.Transform.LocalPosition = new Vector3(0, 0, BarrelLength - 0.3f);
         smoke = mouth.AddComponent(new ParticleEffect
         {
-            Style = "Smoke",
+            Look = ParticleLooks.Smoke,
             Duration = 0.9f,
             EmissionCount = 18,
             StartSize = 0.6f,

@@ -4,6 +4,7 @@ using Cannonade.Engine.Core;
 using Cannonade.Engine.Effects;
 using Cannonade.Engine.Rendering;
 using Cannonade.Game.Core;
+using Cannonade.Game.Sounds;
 
 namespace Cannonade.Game.Prefabs;
 
@@ -27,7 +28,7 @@ public static class EnemyPrefab
             punch.Transform.LocalPosition = new Vector3(0, 1.2f, 0.5f);
             enemy.PunchEffect = punch.AddComponent(new ParticleEffect
             {
-                Style = "Sparks",
+                Look = ParticleLooks.Sparks,
                 Duration = 0.3f,
                 EmissionCount = 8,
                 StartSize = 0.2f,

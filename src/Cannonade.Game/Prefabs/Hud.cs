@@ -4,6 +4,7 @@ using Cannonade.Engine.Core;
 using Cannonade.Engine.Rendering;
 using Cannonade.Engine.UI;
 using Cannonade.Game.Core;
+using Cannonade.Game.Sounds;
 using Cannonade.Game.UI;
 
 namespace Cannonade.Game.Prefabs;

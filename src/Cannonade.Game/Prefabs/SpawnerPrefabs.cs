@@ -4,6 +4,7 @@ using Cannonade.Engine.Core;
 using Cannonade.Engine.Effects;
 using Cannonade.Engine.Rendering;
 using Cannonade.Game.Core;
+using Cannonade.Game.Sounds;
 
 namespace Cannonade.Game.Prefabs;
 
@@ -17,7 +18,7 @@ public static class SpawnerPrefabs
         holder.Transform.Position = position;
         var effect = holder.AddComponent(new ParticleEffect
         {
-            Style = "Dust",
+            Look = ParticleLooks.Dust,
             Duration = 0.4f,
             EmissionCount = 8,
             StartSize = 0.5f,

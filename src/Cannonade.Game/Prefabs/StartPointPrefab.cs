@@ -25,7 +25,7 @@ public static class StartPointPrefab
         var dust = start.CreateChild("Dust");
         dust.AddComponent(new ParticleEffect
         {
-            Style = "Dust",
+            Look = ParticleLooks.Dust,
             Duration = 0.6f,
             EmissionCount = 14,
             StartSize = 0.8f,

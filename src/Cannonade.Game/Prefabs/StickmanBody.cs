@@ -4,6 +4,7 @@ using Cannonade.Engine.Core;
 using Cannonade.Engine.Rendering;
 using Cannonade.Engine.Navigation;
 using Cannonade.Engine.Physics;
+using Cannonade.Game.Figures;
 
 namespace Cannonade.Game.Prefabs;
 
@@ -13,7 +14,8 @@ namespace Cannonade.Game.Prefabs;
 /// </summary>
 internal static class StickmanBody
 {
-    public const float Height = 1.8f;
+    /// <summary>The collider stands as tall as the drawn figure.</summary>
+    public const float Height = FigureSkeleton.StandardHeight;
     public const float Radius = 0.35f;
 
     /// <summary>Returns the child that carries the drawn figure.</summary>
@@ -25,7 +27,7 @@ internal static class StickmanBody
         root.AddComponent(new Animator { Controller = controller });
         root.AddComponent(new NavMeshAgent { Speed = walkSpeed, Radius = Radius, StoppingDistance = 0.1f });
         var body = root.CreateChild("Renderer");
-        body.AddComponent(new FigureRenderer { SharedMaterial = material });
+        body.AddComponent(new FigureRenderer { SharedMaterial = material, Poser = StickmanPoser.Instance });
         return body;
     }
 }

@@ -5,6 +5,9 @@ using Cannonade.Engine.Effects;
 using Cannonade.Engine.Rendering;
 using Cannonade.Engine.Scenes;
 using Cannonade.Engine.UI;
+using Cannonade.Game.Core;
+using Cannonade.Game.Figures;
+using Cannonade.Game.Prefabs;
 using Image = Cannonade.Engine.UI.Image;
 
 namespace Cannonade.Demo;
@@ -20,10 +23,11 @@ public static class RendererDemoScene
 
     private static readonly (string State, int Variant)[] Showcase =
     [
-        ("Idle", 0), ("Idle", 1), ("Running", 0), ("Run", 0), ("Fight Idle", 0),
-        ("Punching", 0), ("Punching", 1), ("Punching", 2), ("Punching", 3), ("Punching", 4),
-        ("Punching", 5), ("Punching", 6), ("Punching", 7), ("Punching", 8), ("Flying", 0),
-        ("Falling To Landing", 0), ("Falling Back Death", 0), ("Standing React Death Forward", 0),
+        (UnitAnimations.Idle, 0), (UnitAnimations.Idle, 1), (UnitAnimations.Running, 0), (UnitAnimations.Run, 0),
+        (UnitAnimations.FightIdle, 0),
+        .. Enumerable.Range(0, UnitAnimations.Strikes).Select(strike => (UnitAnimations.Punching, strike)),
+        (UnitAnimations.Flying, 0), (UnitAnimations.FallingToLanding, 0), (UnitAnimations.FallingBackDeath, 0),
+        (UnitAnimations.StandingReactDeathForward, 0),
     ];
 
     public static SceneCatalog Catalog(int crowd) => new SceneCatalog().Add(SceneName, scene => Build(scene.World, crowd));
@@ -56,26 +60,27 @@ public static class RendererDemoScene
         {
             var x = -7.5f + (i % 15) * 1.07f;
             var z = 12f + (i / 15) * 0.9f;
-            Figure(world, controller, new Vector3(x, 0, z), 180, i % 3 == 0 ? allies : enemies, i % 2 == 0 ? "Run" : "Running", 0);
+            Figure(world, controller, new Vector3(x, 0, z), 180, i % 3 == 0 ? allies : enemies, i % 2 == 0 ? UnitAnimations.Run : UnitAnimations.Running, 0);
         }
 
-        Effect(world, "Explosion", new Vector3(2.5f, 0.4f, 7), new Color(1f, 0.6f, 0.2f), 1.2f, loop: true, count: 18, size: 0.8f, speed: 3f);
-        Effect(world, "Dust", new Vector3(0, 0.2f, 17), new Color(0.85f, 0.8f, 0.7f, 0.8f), 1.6f, loop: true, count: 14, size: 0.7f, speed: 1.5f);
-        Effect(world, "Smoke", new Vector3(0, 2.2f, -6.7f), new Color(0.9f, 0.9f, 0.92f, 0.85f), 2f, loop: true, count: 10, size: 0.6f, speed: 0.6f);
+        Effect(world, "Explosion", ParticleLooks.Explosion, new Vector3(2.5f, 0.4f, 7), new Color(1f, 0.6f, 0.2f), 1.2f, loop: true, count: 18, size: 0.8f, speed: 3f);
+        Effect(world, "Dust", ParticleLooks.Dust, new Vector3(0, 0.2f, 17), new Color(0.85f, 0.8f, 0.7f, 0.8f), 1.6f, loop: true, count: 14, size: 0.7f, speed: 1.5f);
+        Effect(world, "Smoke", ParticleLooks.Smoke, new Vector3(0, 2.2f, -6.7f), new Color(0.9f, 0.9f, 0.92f, 0.85f), 2f, loop: true, count: 10, size: 0.6f, speed: 0.6f);
         Hud(world);
     }
 
+    // Every clip loops, deaths too, so that each figure keeps showing its motion.
     private static AnimatorController UnitController()
     {
-        AnimatorStateDefinition State(string name, float length, bool loop) => new(name, length, loop);
+        AnimatorStateDefinition State(string name, float length) => new(name, length, loop: true);
         return new AnimatorController("Stickman",
         [
-            new AnimatorLayer("Base", "Idle",
-                State("Idle", 2.5f, true), State("Running", 0.7f, true), State("Run", 0.9f, true),
-                State("Fight Idle", 1.2f, true), State("Punching", 0.8f, true), State("Flying", 1f, true),
-                State("Falling To Landing", 1f, true), State("Falling Back Death", 2.2f, true),
-                State("Standing React Death Forward", 2.2f, true)),
-        ], [new AnimatorParameter("Attack"), new AnimatorParameter("Idle")]);
+            new AnimatorLayer("Base", UnitAnimations.Idle,
+                State(UnitAnimations.Idle, 2.5f), State(UnitAnimations.Running, 0.7f), State(UnitAnimations.Run, 0.9f),
+                State(UnitAnimations.FightIdle, 1.2f), State(UnitAnimations.Punching, 0.8f), State(UnitAnimations.Flying, 1f),
+                State(UnitAnimations.FallingToLanding, 1f), State(UnitAnimations.FallingBackDeath, 2.2f),
+                State(UnitAnimations.StandingReactDeathForward, 2.2f)),
+        ], [new AnimatorParameter(UnitAnimations.AttackParameter), new AnimatorParameter(UnitAnimations.IdleParameter)]);
     }
 
     private static void Figure(World world, AnimatorController controller, Vector3 position, float yaw, Material material,
@@ -86,9 +91,9 @@ public static class RendererDemoScene
         unit.Transform.EulerAngles = new Vector3(0, yaw, 0);
         var animator = unit.AddComponent(new Animator { Controller = controller });
         animator.Play(state);
-        animator.SetInteger(state == "Punching" ? "Attack" : "Idle", variant);
+        animator.SetInteger(state == UnitAnimations.Punching ? UnitAnimations.AttackParameter : UnitAnimations.IdleParameter, variant);
         var body = unit.CreateChild("Body");
-        body.AddComponent(new FigureRenderer { SharedMaterial = material });
+        body.AddComponent(new FigureRenderer { SharedMaterial = material, Poser = StickmanPoser.Instance });
     }
 
     private static void Cannon(World world, Vector3 position, Vector3 aim)
@@ -142,13 +147,13 @@ public static class RendererDemoScene
         o.AddComponent(new MeshRenderer { Mesh = kind, Size = size, SharedMaterial = material });
     }
 
-    private static void Effect(World world, string style, Vector3 position, Color color, float duration, bool loop, int count, float size, float speed)
+    private static void Effect(World world, string name, ParticleLook look, Vector3 position, Color color, float duration, bool loop, int count, float size, float speed)
     {
-        var o = world.CreateObject(style);
+        var o = world.CreateObject(name);
         o.Transform.Position = position;
         o.AddComponent(new ParticleEffect
         {
-            Style = style,
+            Look = look,
             Color = color,
             Duration = duration,
             Loop = loop,

@@ -25,6 +25,8 @@ public class AudioSourceTests
         public void SetVolume(AudioVoice voice, float volume) => Volumes[voice.Id] = volume;
     }
 
+    private static AudioClip Silence(string name, float seconds) => new(name, new float[(int)(seconds * 1000)], 1000);
+
     private static (HeadlessHost Host, AudioSource Source, RecordingBackend Backend) Make()
     {
         var world = new World();
@@ -39,7 +41,7 @@ public class AudioSourceTests
     {
         var (host, source, _) = Make();
         host.World.Time.TimeScale = 0;
-        source.Clip = new AudioClip("shot", 0.5f);
+        source.Clip = Silence("shot", 0.5f);
 
         source.Play();
         host.Step(4);
@@ -54,7 +56,7 @@ public class AudioSourceTests
     public void A_looping_clip_plays_until_stopped_and_play_restarts_a_clip_that_is_playing()
     {
         var (host, source, backend) = Make();
-        source.Clip = new AudioClip("music", 0.3f);
+        source.Clip = Silence("music", 0.3f);
         source.Loop = true;
         source.Play();
         host.Step(10);
@@ -73,9 +75,9 @@ public class AudioSourceTests
     public void One_shots_overlap_each_other_and_the_clip_and_end_on_their_own()
     {
         var (host, source, backend) = Make();
-        var punch = new AudioClip("punch", 0.25f);
+        var punch = Silence("punch", 0.25f);
         source.Volume = 0.8f;
-        source.Clip = new AudioClip("march", 1f);
+        source.Clip = Silence("march", 1f);
         source.Play();
 
         source.PlayOneShot(punch);
@@ -97,13 +99,13 @@ public class AudioSourceTests
     {
         var (host, source, backend) = Make();
         source.Volume = 0.5f;
-        source.PlayOneShot(new AudioClip("goal", 2f));
+        source.PlayOneShot(Silence("goal", 2f));
         host.World.Audio.Volume = 0.5f;
         Assert.Equal(0.25f, backend.Volumes[1]);
 
         host.World.Audio.Muted = true;
         Assert.Equal(0f, backend.Volumes[1]);
-        source.PlayOneShot(new AudioClip("won", 1f));
+        source.PlayOneShot(Silence("won", 1f));
         Assert.Equal(0f, backend.Volumes[2]);
 
         host.World.Audio.Muted = false;
@@ -118,7 +120,7 @@ public class AudioSourceTests
         Assert.False(source.IsPlaying);
         Assert.Empty(backend.Log);
 
-        source.Clip = new AudioClip("spawn", 3f);
+        source.Clip = Silence("spawn", 3f);
         source.Play();
         host.World.Destroy(source.GameObject);
         host.Step();
@@ -134,6 +136,6 @@ public class AudioSourceTests
         Assert.Equal(0.25f, new AudioClip("stereo", new float[22050], 44100, channels: 2).Length);
         Assert.Throws<ArgumentException>(() => new AudioClip("odd", new float[3], 44100, channels: 2));
         Assert.Throws<ArgumentOutOfRangeException>(() => new AudioClip("rate", new float[4], 0));
-        Assert.Throws<ArgumentOutOfRangeException>(() => new AudioClip("long", float.NaN));
+        Assert.Throws<ArgumentException>(() => new AudioClip(" ", new float[4], 44100));
     }
 }

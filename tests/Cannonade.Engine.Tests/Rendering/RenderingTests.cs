@@ -26,6 +26,23 @@ public class RenderingTests
     }
 
     [Fact]
+    public void A_figure_is_posed_by_its_poser_and_stands_at_rest_without_one()
+    {
+        var world = new World();
+        var figure = world.CreateObject("statue").AddComponent<FigureRenderer>();
+        Assert.Equal(default, figure.Pose());
+
+        var waving = new FigurePose { RightArm = new FigurePose.Limb(2.8f, 0.3f, 0.2f) };
+        figure.Poser = new FixedPoser(waving);
+        Assert.Equal(waving, figure.Pose());
+    }
+
+    private sealed class FixedPoser(FigurePose pose) : IFigurePoser
+    {
+        public FigurePose Pose(FigureRenderer figure) => pose;
+    }
+
+    [Fact]
     public void Removed_renderers_leave_the_draw_lists_and_the_others_stay()
     {
         var world = new World();

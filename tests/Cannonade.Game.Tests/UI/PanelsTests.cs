@@ -45,7 +45,7 @@ public sealed class PanelsTests : GameTest
     public void A_click_without_an_audio_source_logs_once_and_plays_nothing()
     {
         var panels = Switcher(1);
-        panels._click = new AudioClip("Click", 0.1f);
+        panels._click = Silence("Click", 0.1f);
 
         panels.ClickSound();
 
@@ -68,8 +68,8 @@ public sealed class PanelsTests : GameTest
         var panels = Switcher(1);
         var source = panels.GameObject.AddComponent<AudioSource>();
         panels._audioSource = source;
-        var first = new AudioClip("First", 2f);
-        var second = new AudioClip("Second", 2f);
+        var first = Silence("First", 2f);
+        var second = Silence("Second", 2f);
 
         panels.PlayAudioClip(first, 1f);
         panels.PlayAudioClip(second, 0.4f);
@@ -116,10 +116,10 @@ public sealed class PanelsTests : GameTest
         var source = holder.AddComponent<AudioSource>();
         var sounds = holder.AddComponent(new AudioManager
         {
-            _puckCollision = new AudioClip("PuckCollision", 1f),
-            _goal = new AudioClip("Goal", 1f),
-            _lostGame = new AudioClip("LostGame", 1f),
-            _wonGame = new AudioClip("WonGame", 1f),
+            _puckCollision = Silence("PuckCollision", 1f),
+            _goal = Silence("Goal", 1f),
+            _lostGame = Silence("LostGame", 1f),
+            _wonGame = Silence("WonGame", 1f),
         });
 
         sounds.PlayLostGame();
@@ -127,6 +127,8 @@ public sealed class PanelsTests : GameTest
 
         Assert.Equal((2, false), (source.OneShotCount, source.IsPlaying));
     }
+
+    private static AudioClip Silence(string name, float seconds) => new(name, new float[(int)(seconds * 1000)], 1000);
 
     private UIPanelsController Switcher(int count)
     {

@@ -9,7 +9,7 @@ public sealed class AnimationTests : UnitTest
 {
     public static TheoryData<string> States => new(
         typeof(UnitAnimations).GetFields()
-            .Where(f => f.IsLiteral && !f.Name.EndsWith("Parameter", StringComparison.Ordinal))
+            .Where(f => f.IsLiteral && f.FieldType == typeof(string) && !f.Name.EndsWith("Parameter", StringComparison.Ordinal))
             .Select(f => (string)f.GetRawConstantValue()!));
 
     [Theory]
@@ -30,8 +30,8 @@ public sealed class AnimationTests : UnitTest
     }
 
     [Theory]
-    [InlineData(UnitAnimations.Punching, UnitAnimations.AttackParameter, 9)]
-    [InlineData(UnitAnimations.Idle, UnitAnimations.IdleParameter, 2)]
+    [InlineData(UnitAnimations.Punching, UnitAnimations.AttackParameter, UnitAnimations.Strikes)]
+    [InlineData(UnitAnimations.Idle, UnitAnimations.IdleParameter, UnitAnimations.IdleVariants)]
     public void Entering_a_state_picks_its_variant_from_the_whole_range(string state, string parameter, int variants)
     {
         Field();

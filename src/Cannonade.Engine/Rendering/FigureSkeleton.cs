@@ -1,10 +1,13 @@
 using System.Numerics;
 
-namespace Cannonade.Engine.Desktop.Figures;
+namespace Cannonade.Engine.Rendering;
 
 /// <summary>Joint positions of one posed stickman in world space; one bone is drawn between each pair.</summary>
 public struct FigureSkeleton
 {
+    /// <summary>Standing height of a figure of scale 1, head included.</summary>
+    public const float StandardHeight = 1.8f;
+
     public const float HeadRadius = 0.17f;
 
     public Vector3 Pelvis;
@@ -27,7 +30,7 @@ public struct FigureSkeleton
 
     /// <summary>
     /// Places the joints for <paramref name="pose"/> of a figure standing at <paramref name="feet"/>, facing
-    /// <paramref name="facing"/>, <paramref name="scale"/> times the standard height of about 1.8.
+    /// <paramref name="facing"/>, <paramref name="scale"/> times the <see cref="StandardHeight"/>.
     /// </summary>
     public static FigureSkeleton Build(in FigurePose pose, Vector3 feet, Quaternion facing, float scale)
     {

@@ -1,43 +1,67 @@
-namespace Cannonade.Engine.Desktop.Figures;
+using Cannonade.Engine.Animation;
+using Cannonade.Engine.Rendering;
+using Cannonade.Game.Core;
+
+namespace Cannonade.Game.Figures;
 
 /// <summary>
-/// Turns an animation state, its normalised time and the unit's integer parameters into a pose. Every state
-/// the units play has its own motion; a state this class does not know stands relaxed.
+/// The stickmen's look: turns the animation state a unit's animator plays, its normalised time and the
+/// parameter that picks a variant into a pose. Every state the units play has its own motion; a state without
+/// one stands relaxed. Stateless, so every figure of every world shares the one instance.
 /// </summary>
-public static class FigurePoser
+public sealed class StickmanPoser : IFigurePoser
 {
-    public const string Running = "Running";
-    public const string Run = "Run";
-    public const string Idle = "Idle";
-    public const string FightIdle = "Fight Idle";
-    public const string Punching = "Punching";
-    public const string Flying = "Flying";
-    public const string FallingToLanding = "Falling To Landing";
-    public const string FallingBackDeath = "Falling Back Death";
-    public const string StandingReactDeathForward = "Standing React Death Forward";
-
-    /// <summary>Number of distinct strikes picked by the "Attack" parameter.</summary>
-    public const int AttackVariants = 9;
-
     private const float Tau = MathF.PI * 2f;
 
-    /// <param name="time">Normalised time: whole numbers count finished loops.</param>
-    /// <param name="variant">The "Attack" parameter while punching, the "Idle" parameter while idle.</param>
-    public static FigurePose Pose(string? state, float time, int variant)
+    /// <summary>Idle loops per second of game time for a figure that has no animator.</summary>
+    private const float IdleRate = 0.4f;
+
+    private delegate FigurePose Motion(float time, int variant);
+
+    private static readonly Dictionary<string, Motion> Motions = new(StringComparer.Ordinal)
     {
-        switch (state)
-        {
-            case Running: return RunCycle(time, lean: 0.28f, stride: 0.85f, armSwing: 0.9f, bob: 0.06f);
-            case Run: return RunCycle(time, lean: 0.12f, stride: 0.6f, armSwing: 0.65f, bob: 0.035f);
-            case FightIdle: return Guard(time);
-            case Punching: return Strike(Frac(time), ((variant % AttackVariants) + AttackVariants) % AttackVariants);
-            case Flying: return Flight(time);
-            case FallingToLanding: return Landing(time);
-            case FallingBackDeath: return FallBack(Math.Clamp(time, 0, 1));
-            case StandingReactDeathForward: return FallForward(Math.Clamp(time, 0, 1));
-            default: return variant == 1 ? IdleLookAround(time) : IdleBreathe(time);
-        }
+        [UnitAnimations.Running] = (time, _) => RunCycle(time, lean: 0.28f, stride: 0.85f, armSwing: 0.9f, bob: 0.06f),
+        [UnitAnimations.Run] = (time, _) => RunCycle(time, lean: 0.12f, stride: 0.6f, armSwing: 0.65f, bob: 0.035f),
+        [UnitAnimations.Idle] = Idle,
+        [UnitAnimations.FightIdle] = (time, _) => Guard(time),
+        [UnitAnimations.Punching] = (time, variant) =>
+            Strike(Frac(time), ((variant % UnitAnimations.Strikes) + UnitAnimations.Strikes) % UnitAnimations.Strikes),
+        [UnitAnimations.Flying] = (time, _) => Flight(time),
+        [UnitAnimations.FallingToLanding] = (time, _) => Landing(time),
+        [UnitAnimations.FallingBackDeath] = (time, _) => FallBack(Math.Clamp(time, 0, 1)),
+        [UnitAnimations.StandingReactDeathForward] = (time, _) => FallForward(Math.Clamp(time, 0, 1)),
+    };
+
+    public static StickmanPoser Instance { get; } = new();
+
+    private StickmanPoser()
+    {
     }
+
+    /// <summary>Whether <paramref name="state"/> has a motion of its own rather than the relaxed stand.</summary>
+    public static bool HasMotion(string state) => Motions.ContainsKey(state);
+
+    /// <summary>Poses by the animator on the figure's object or its nearest ancestor; without one the figure idles.</summary>
+    public FigurePose Pose(FigureRenderer figure)
+    {
+        Animator? animator = null;
+        for (var t = figure.Transform; t != null && animator == null; t = t.Parent)
+            animator = t.GameObject.GetComponent<Animator>();
+        if (animator?.Controller is not { } controller || animator.LayerCount == 0)
+            return Pose(UnitAnimations.Idle, (float)figure.World.Time.Time * IdleRate, 0);
+        var state = animator.CurrentState;
+        var parameter = state.IsName(UnitAnimations.Punching) ? UnitAnimations.AttackParameter : UnitAnimations.IdleParameter;
+        var index = controller.ParameterIndex(parameter);
+        var variant = index >= 0 ? animator.ParameterValues[index] : 0;
+        return Pose(state.Name, state.NormalizedTime, variant);
+    }
+
+    /// <param name="time">Normalised time: whole numbers count finished loops.</param>
+    /// <param name="variant">The "Attack" parameter while punching, the "Idle" parameter otherwise.</param>
+    public static FigurePose Pose(string? state, float time, int variant) =>
+        state != null && Motions.TryGetValue(state, out var motion) ? motion(time, variant) : Idle(time, variant);
+
+    private static FigurePose Idle(float time, int variant) => variant == 1 ? IdleLookAround(time) : IdleBreathe(time);
 
     private static FigurePose RunCycle(float time, float lean, float stride, float armSwing, float bob)
     {

@@ -1,4 +1,4 @@
-namespace Cannonade.Engine.Desktop.Figures;
+namespace Cannonade.Engine.Rendering;
 
 /// <summary>
 /// Joint angles of a stickman in radians. Arms and legs swing forward with a positive pitch and out to the

@@ -1,6 +1,6 @@
 using Cannonade.Engine.Audio;
 
-namespace Cannonade.Game.Prefabs;
+namespace Cannonade.Game.Sounds;
 
 /// <summary>
 /// The units' sounds, synthesised once per run: a few punches that differ in pitch and weight so a brawl does
@@ -8,8 +8,6 @@ namespace Cannonade.Game.Prefabs;
 /// </summary>
 public static class UnitSounds
 {
-    private const int SampleRate = 22050;
-
     private static readonly Lazy<AudioClip[]> _punches = new(() =>
     [
         Punch("Punch Heavy", startHz: 150, endHz: 45, length: 0.22f, noise: 0.45f, seed: 11),
@@ -24,38 +22,37 @@ public static class UnitSounds
     public static AudioClip Spawn => _spawn.Value;
 
     /// <summary>A falling thump under a short burst of noise: the knuckles, then the body.</summary>
-    private static AudioClip Punch(string name, float startHz, float endHz, float length, float noise, uint seed)
+    internal static AudioClip Punch(string name, float startHz, float endHz, float length, float noise, uint seed)
     {
-        var samples = new float[(int)(length * SampleRate)];
+        var samples = SoundSynth.Buffer(length);
         var phase = 0.0;
-        var state = seed;
+        var white = new SoundNoise(seed);
         for (var i = 0; i < samples.Length; i++)
         {
-            var t = i / (float)SampleRate;
+            var t = SoundSynth.TimeOf(i);
             var progress = t / length;
             var frequency = startHz + (endHz - startHz) * MathF.Sqrt(progress);
-            phase += 2 * Math.PI * frequency / SampleRate;
+            phase += 2 * Math.PI * frequency / SoundSynth.SampleRate;
             var body = MathF.Sin((float)phase) * MathF.Exp(-progress * 5f);
-            state = state * 1664525u + 1013904223u;
-            var white = (state >> 8) / (float)(1 << 24) * 2f - 1f;
-            var crack = white * noise * MathF.Exp(-t * 90f);
-            samples[i] = SoundEdges.Gain(i, samples.Length) * 0.8f * (body + crack);
+            var crack = white.Next() * noise * MathF.Exp(-t * 90f);
+            // The first cracks can top full scale: clipped here, as playing would clip them anyway.
+            samples[i] = Math.Clamp(SoundSynth.EdgeGain(i, samples.Length) * 0.8f * (body + crack), -1f, 1f);
         }
-        return new AudioClip(name, samples, SampleRate);
+        return SoundSynth.Clip(name, samples);
     }
 
     /// <summary>A short rising blip.</summary>
     private static AudioClip Pop(string name)
     {
         const float length = 0.12f;
-        var samples = new float[(int)(length * SampleRate)];
+        var samples = SoundSynth.Buffer(length);
         var phase = 0.0;
         for (var i = 0; i < samples.Length; i++)
         {
             var progress = i / (float)samples.Length;
-            phase += 2 * Math.PI * (420 + 520 * progress) / SampleRate;
-            samples[i] = SoundEdges.Gain(i, samples.Length) * 0.45f * MathF.Sin((float)phase) * MathF.Exp(-progress * 3f);
+            phase += 2 * Math.PI * (420 + 520 * progress) / SoundSynth.SampleRate;
+            samples[i] = SoundSynth.EdgeGain(i, samples.Length) * 0.45f * MathF.Sin((float)phase) * MathF.Exp(-progress * 3f);
         }
-        return new AudioClip(name, samples, SampleRate);
+        return SoundSynth.Clip(name, samples);
     }
 }
