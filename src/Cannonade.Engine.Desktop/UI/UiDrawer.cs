@@ -20,6 +20,7 @@ internal sealed class UiDrawer(UiPainter painter)
     {
         world.Ui.CollectDrawOrder(_order);
         var origin = new Vector2(fit.X, fit.Y);
+        var screen = world.Ui.ScreenRect;
         foreach (var rect in _order)
         {
             var gameObject = rect.GameObject;
@@ -30,6 +31,8 @@ internal sealed class UiDrawer(UiPainter painter)
             {
                 if (button != null)
                     DrawButton(button, image, pixels, origin);
+                else if (ImageShape.CoversScreen(pixels, screen) && image.FillMethod == FillMethod.None && !IsRound(image.Sprite))
+                    Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Palette.ToRaylib(image.Color));
                 else
                     DrawImage(image, pixels, origin);
             }
@@ -52,7 +55,7 @@ internal sealed class UiDrawer(UiPainter painter)
             Raylib.DrawCircleV(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), MathF.Min(r.Width, r.Height) / 2, color);
             return;
         }
-        var roundness = Roundness(pixels);
+        var roundness = ImageShape.Roundness(pixels);
         if (image.FillMethod == FillMethod.Horizontal)
         {
             // A fill bar: a dark track, then the filled part with a glossy top half.
@@ -120,8 +123,6 @@ internal sealed class UiDrawer(UiPainter painter)
 
     private static bool IsRound(string? sprite) =>
         sprite != null && (sprite.Contains("circle", StringComparison.OrdinalIgnoreCase) || sprite.Contains("round", StringComparison.OrdinalIgnoreCase));
-
-    private static float Roundness(Rect r) => Math.Clamp(24f / MathF.Max(1, MathF.Min(r.Width, r.Height)), 0.05f, 1f);
 
     private static Rectangle ToRectangle(Rect r, Vector2 origin) => new(origin.X + r.X, origin.Y + r.Y, r.Width, r.Height);
 }

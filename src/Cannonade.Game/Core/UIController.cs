@@ -14,6 +14,7 @@ public sealed class UIController : Component
     public const string WavePrefix = "Wave ";
     public const string HealthPrefix = "Cannon HP: ";
     public const string CountSeparator = " / ";
+    public const string LevelPrefix = "Level ";
 
     internal Label _stickmanCounter = null!;
     internal Label _coinCounter = null!;
@@ -73,6 +74,9 @@ public sealed class UIController : Component
     public void ShowGameOverPanel() => World.Instantiate(_gameoverPanel, Transform);
 
     public void ShowNextLevelPanel() => World.Instantiate(_nextLevelPanel, Transform);
+
+    /// <summary>How the HUD and the result cards name the level being played: "Level 3".</summary>
+    public static string LevelText(int level) => LevelPrefix + Integer(level);
 
     private static string Integer(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

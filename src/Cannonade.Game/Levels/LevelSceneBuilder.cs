@@ -113,7 +113,7 @@ public sealed class LevelSceneBuilder
         SpawnerPrefabs.PlaceEnemySpawner(_world, enemies.FirstStart, enemies.SecondStart, enemies.SpawnCount);
     }
 
-    private void BuildHud() => _hud = Hud.Build(_world);
+    private void BuildHud() => _hud = Hud.Build(_world, _number);
 
     /// <summary>The win and lose jingles, bound to the level's own events.</summary>
     private void BuildAudio()

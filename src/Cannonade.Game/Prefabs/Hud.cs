@@ -10,9 +10,9 @@ using Cannonade.Game.UI;
 namespace Cannonade.Game.Prefabs;
 
 /// <summary>
-/// The level's interface on a 1080 × 1920 canvas: counters along the top, the cannon's health bar under them,
-/// a pause button, a slot for the skip button above the banner, and the pause menu. Everything but the canvas
-/// lies in the safe area.
+/// The level's interface on a 1080 × 1920 canvas: counters along the top (the wave's with the level's number),
+/// the cannon's health bar under them, a pause button, a slot for the skip button above the banner, and the
+/// pause menu. Everything but the canvas and the pause menu's dimmed screen lies in the safe area.
 /// </summary>
 public static class Hud
 {
@@ -28,17 +28,16 @@ public static class Hud
     private static readonly Vector2 BottomRight = new(1f, 1f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    public static GameObject Build(World world)
+    /// <param name="level">The number of the level being played, shown on the HUD and the result cards.</param>
+    public static GameObject Build(World world, int level)
     {
         var root = world.CreateObject("HUD");
         var canvas = root.AddComponent<Canvas>();
         var clicks = root.AddComponent<AudioSource>();
 
-        var safeArea = UiParts.Stretched(root, "SafeArea");
-        safeArea.AddComponent(new AdaptiveUi { _panel = safeArea.GetComponent<RectTransform>()!, canvas = canvas });
-
-        var play = UiParts.Stretched(safeArea, PlayWindow);
-        var pauseMenu = UiParts.Stretched(safeArea, PauseWindow);
+        var play = UiParts.Stretched(SafeArea(root, canvas), PlayWindow);
+        // The menu's dimmed screen covers the whole window, notches and corners too; its card keeps to the safe area.
+        var pauseMenu = UiParts.Stretched(root, PauseWindow);
         var panels = root.AddComponent(new UIPanelsController
         {
             _panels = [new(PlayWindow, play), new(PauseWindow, pauseMenu)],
@@ -47,22 +46,29 @@ public static class Hud
         });
         var pause = root.AddComponent(new GamePause { _panels = panels, _playWindow = 0, _pauseWindow = 1 });
 
-        var hud = BuildPlayWindow(play, panels, pause);
+        var hud = BuildPlayWindow(play, panels, pause, level);
         root.AddComponent(new UIController
         {
             _stickmanCounter = hud.Allies,
             _coinCounter = hud.Coins,
             _waveCounter = hud.Waves,
             _сannonBar = hud.Health,
-            _gameoverPanel = ResultPanels.GameoverPanel,
-            _nextLevelPanel = ResultPanels.NextLevelPanel,
+            _gameoverPanel = ResultPanels.GameoverPanel(level),
+            _nextLevelPanel = ResultPanels.NextLevelPanel(level),
         });
-        BuildPauseMenu(pauseMenu, panels, pause);
+        BuildPauseMenu(SafeArea(pauseMenu, canvas), panels, pause);
         panels.ChangeWindow(0);
         return root;
     }
 
-    private static (Label Allies, Label Coins, Label Waves, Label Health) BuildPlayWindow(GameObject play, UIPanelsController panels, GamePause pause)
+    private static GameObject SafeArea(GameObject parent, Canvas canvas)
+    {
+        var safeArea = UiParts.Stretched(parent, "SafeArea");
+        safeArea.AddComponent(new AdaptiveUi { _panel = safeArea.GetComponent<RectTransform>()!, canvas = canvas });
+        return safeArea;
+    }
+
+    private static (Label Allies, Label Coins, Label Waves, Label Health) BuildPlayWindow(GameObject play, UIPanelsController panels, GamePause pause, int level)
     {
         // Pause, allies, wave and coins in one row, 40 px from the edges and 40 px apart on the 1080 px canvas.
         var pauseButton = UiParts.Button(play, "PauseButton", "II", TopLeft, new(40, 40), new(110, 110), UiPalette.Counter, 52);
@@ -72,8 +78,11 @@ public static class Hud
         var allies = UiParts.Counter(play, "AllyCounter", "ALLIES", TopLeft, new(190, 40), new(250, 110));
         var wavePlate = UiParts.Box(play, "WaveCounter", TopLeft, new(480, 40), new(270, 110));
         UiParts.Fill(wavePlate, UiPalette.Counter).RaycastTarget = false;
+        UiParts.Box(wavePlate, "Level", TopCentre, new(0, 6), new(270, 38))
+            .AddComponent(new Label { Text = UIController.LevelText(level), FontSize = 30, Color = UiPalette.Caption });
+        var waves = UiParts.Box(wavePlate, "Value", new(0.5f, 1f), new(0, -4), new(270, 68))
+            .AddComponent(new Label { FontSize = 48, Color = UiPalette.Text });
         var coins = UiParts.Counter(play, "CoinCounter", "COINS", TopRight, new(-40, 40), new(250, 110));
-        var waves = UiParts.Text(wavePlate, "Value", "", 56, UiPalette.Text);
 
         var bar = UiParts.Box(play, "CannonBar", TopCentre, new(0, 180), new(720, 64));
         UiParts.Fill(bar, UiPalette.BarBack).RaycastTarget = false;

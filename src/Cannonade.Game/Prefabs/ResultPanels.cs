@@ -6,33 +6,43 @@ using Cannonade.Game.Core;
 
 namespace Cannonade.Game.Prefabs;
 
-/// <summary>The panels shown when a level ends: a dimmed screen, a centred card with a title and one big button.</summary>
+/// <summary>
+/// The panels shown when a level ends: a dimmed screen, a centred card with a title, the level's number and one
+/// big button, with a small Quit beside it so a result screen is never a dead end.
+/// </summary>
 public static class ResultPanels
 {
-    public static readonly Prefab GameoverPanel = new("GameoverPanel", root =>
+    public static Prefab GameoverPanel(int level) => new("GameoverPanel", root =>
     {
-        var button = Build(root, "Game Over", "The cannon has fallen.", "Restart", UiPalette.Again);
+        var button = Build(root, level, "Game Over", "The cannon has fallen.", "Restart", UiPalette.Again);
         root.AddComponent(new GameoverPanelController { _restartButton = button });
     });
 
-    public static readonly Prefab NextLevelPanel = new("NextLevelPanel", root =>
+    public static Prefab NextLevelPanel(int level) => new("NextLevelPanel", root =>
     {
-        var button = Build(root, "Level Complete!", "Every wave is beaten.", "Next Level", UiPalette.Go);
+        var button = Build(root, level, "Level Complete!", "Every wave is beaten.", "Next Level", UiPalette.Go);
         root.AddComponent(new NextLevelPanelController { _nextLevelButton = button });
     });
 
-    private static Button Build(GameObject root, string title, string message, string action, Color actionColor)
+    private static Button Build(GameObject root, int level, string title, string message, string action, Color actionColor)
     {
         root.AddComponent<RectTransform>().Stretch();
         // The dimmed screen catches every touch, so nothing behind the panel can be pressed.
         UiParts.Fill(root, UiPalette.Dim);
-        var centre = new Vector2(0.5f, 0.5f);
-        var card = UiParts.Box(root, "Card", centre, Vector2.Zero, new(820, 560));
+        var top = new Vector2(0.5f, 0f);
+        var bottom = new Vector2(0.5f, 1f);
+        var card = UiParts.Box(root, "Card", new(0.5f, 0.5f), Vector2.Zero, new(820, 640));
         UiParts.Fill(card, UiPalette.Card);
-        UiParts.Box(card, "Title", new(0.5f, 0f), new(0, 60), new(760, 110))
+        UiParts.Box(card, "Title", top, new(0, 56), new(760, 110))
             .AddComponent(new Label { Text = title, FontSize = 84, Color = UiPalette.Ink });
-        UiParts.Box(card, "Message", new(0.5f, 0f), new(0, 180), new(760, 70))
+        UiParts.Box(card, "Level", top, new(0, 176), new(760, 70))
+            .AddComponent(new Label { Text = UIController.LevelText(level), FontSize = 54, Color = UiPalette.Neutral });
+        UiParts.Box(card, "Message", top, new(0, 256), new(760, 70))
             .AddComponent(new Label { Text = message, FontSize = 40, Color = UiPalette.Ink });
-        return UiParts.Button(card, "Button", action, new(0.5f, 1f), new(0, -60), new(600, 170), actionColor, 62);
+        var button = UiParts.Button(card, "Button", action, bottom, new(-125, -60), new(470, 170), actionColor, 62);
+        // Bound by data: the panel controller clears only the listeners added by code.
+        var quit = UiParts.Button(card, "QuitButton", "Quit", bottom, new(250, -60), new(220, 170), UiPalette.Stop, 52);
+        quit.OnClick.AddPersistentListener(root.World.Application.Quit);
+        return button;
     }
 }

@@ -5,7 +5,8 @@ namespace Cannonade.Game.UI;
 
 /// <summary>
 /// Stops game time while the pause menu is up. The HUD's pause button, the panel switcher's pause key and the window losing
-/// focus open it; its buttons resume, restart the level, switch the sound and quit.
+/// focus open it; its buttons resume, restart the level, switch the sound and quit. Once the level is lost or won
+/// its result card is the way on or out, so the menu no longer opens: it would lie under the card, out of reach.
 /// </summary>
 public sealed class GamePause : Component
 {
@@ -13,11 +14,13 @@ public sealed class GamePause : Component
     internal int _playWindow;
     internal int _pauseWindow = 1;
 
+    private bool _levelOver;
+
     public bool IsPaused { get; private set; }
 
     public void Pause()
     {
-        if (IsPaused)
+        if (IsPaused || _levelOver)
             return;
         IsPaused = true;
         World.Time.TimeScale = 0f;
@@ -42,7 +45,14 @@ public sealed class GamePause : Component
 
     public void ToggleSound() => World.Audio.Muted = !World.Audio.Muted;
 
-    protected override void OnStart() => World.Application.FocusChanged += OnFocusChanged;
+    protected override void OnStart()
+    {
+        World.Application.FocusChanged += OnFocusChanged;
+        if (GameController.singleton is not { } level)
+            return;
+        level.Gameover += EndOfLevel;
+        level.NextLevel += EndOfLevel;
+    }
 
     protected override void OnUpdate()
     {
@@ -60,6 +70,13 @@ public sealed class GamePause : Component
         World.Application.FocusChanged -= OnFocusChanged;
         if (IsPaused)
             World.Time.TimeScale = 1f;
+    }
+
+    /// <summary>A menu opened in the very frame the level ends closes, so the result card is all there is.</summary>
+    private void EndOfLevel()
+    {
+        Resume();
+        _levelOver = true;
     }
 
     private void OnFocusChanged(bool focused)

@@ -153,7 +153,7 @@ public sealed class HudTests : GameTest
     {
         var host = Level();
         host.Step();
-        var panel = host.World.Instantiate(ResultPanels.GameoverPanel, Hud(host).Transform).GetComponent<GameoverPanelController>()!;
+        var panel = host.World.Instantiate(ResultPanels.GameoverPanel(1), Hud(host).Transform).GetComponent<GameoverPanelController>()!;
         var calls = new List<string>();
         panel._restartButton.OnClick.AddPersistentListener(() => calls.Add("bound by data"));
         panel._restartButton.OnClick.AddListener(() => calls.Add("added by code"));
@@ -227,6 +227,107 @@ public sealed class HudTests : GameTest
         Assert.True(host.World.Application.QuitRequested);
     }
 
+    public static TheoryData<bool> Results => new() { true, false };
+
+    [Theory]
+    [MemberData(nameof(Results))]
+    public void The_hud_and_the_result_card_name_the_level_being_played(bool lost)
+    {
+        var host = Levels(new ScriptableData { WavesInLevel = 1 });
+        host.World.Scenes.Load("Level_3");
+        host.Step();
+        Assert.Equal("Level 3", Text(host, "WaveCounter", "Level"));
+
+        End(host, lost);
+
+        Assert.Equal("Level 3", Text(host, lost ? "GameoverPanel" : "NextLevelPanel", "Level"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Results))]
+    public void Once_a_result_card_is_up_neither_the_pause_key_nor_losing_focus_opens_the_menu(bool lost)
+    {
+        var host = Levels(new ScriptableData { WavesInLevel = 1 });
+        var keys = new ScriptedInputSource();
+        host.World.Input.Source = keys;
+        host.World.Scenes.Load("Level_1");
+        host.Step();
+        var pause = host.World.FindFirst<GamePause>()!;
+        var panels = host.World.FindFirst<UIPanelsController>()!;
+        End(host, lost);
+
+        keys.PressKey(Key.Escape);
+        host.Step();
+        host.World.Application.NotifyFocus(false);
+        host.Step();
+
+        Assert.Equal((false, 1f, false), (pause.IsPaused, host.World.Time.TimeScale, Window(panels, 1)));
+    }
+
+    [Fact]
+    public void A_menu_opened_in_the_frame_the_level_ends_closes_under_the_result_card()
+    {
+        var host = Level();
+        host.Step();
+        var pause = host.World.FindFirst<GamePause>()!;
+
+        pause.Pause();
+        GameController.singleton!.CannonHealth = -1;
+        host.Step();
+
+        Assert.Equal((false, 1f), (pause.IsPaused, host.World.Time.TimeScale));
+        Assert.Single(host.World.FindAll<GameoverPanelController>());
+    }
+
+    [Theory]
+    [MemberData(nameof(Results))]
+    public void The_result_card_offers_a_way_out_beside_its_button(bool lost)
+    {
+        var host = Levels(new ScriptableData { WavesInLevel = 1 });
+        host.World.Scenes.Load("Level_1");
+        host.Step();
+        End(host, lost);
+
+        var quit = Named<Button>(host, "QuitButton", lost ? "GameoverPanel" : "NextLevelPanel");
+        Click(quit);
+
+        Assert.True(host.World.Application.QuitRequested);
+        Assert.Equal("Quit", quit.GetComponentInChildren<Label>()!.Text);
+    }
+
+    [Fact]
+    public void The_dimmed_screens_cover_the_whole_window_while_the_cards_keep_to_the_safe_area()
+    {
+        var host = Levels();
+        host.World.Ui.SetSafeArea(new Rect(0, 90, 1080, 1740));
+        host.World.Scenes.Load("Level_1");
+        host.Step();
+        var screen = host.World.Ui.ScreenRect;
+
+        Click(Named<Button>(host, "PauseButton"));
+        Assert.Equal(screen, Named<RectTransform>(host, Prefabs.Hud.PauseWindow).PixelRect);
+        var card = Named<RectTransform>(host, "Card", Prefabs.Hud.PauseWindow).PixelRect;
+        Assert.InRange(card.Y, 90, card.YMax);
+        Assert.InRange(card.YMax, card.Y, 1830);
+
+        Click(Named<Button>(host, "ResumeButton"));
+        GameController.singleton!.CannonHealth = -1;
+        host.Step();
+        var panel = Named<RectTransform>(host, "GameoverPanel");
+        Assert.Equal(screen, panel.PixelRect);
+        Assert.NotNull(panel.GetComponent<Image>());
+    }
+
+    /// <summary>Loses the level, or wins it by having its one wave started with no enemy on the field.</summary>
+    private static void End(HeadlessHost host, bool lost)
+    {
+        if (lost)
+            GameController.singleton!.CannonHealth = -1;
+        else
+            GameController.singleton!.WaveCount = 1;
+        host.Step(2);
+    }
+
     private static bool Window(UIPanelsController panels, int index) => panels.Panels[index].panel.ActiveSelf;
 
     private static void Click(Button button) => button.OnClick.Invoke();
@@ -237,6 +338,16 @@ public sealed class HudTests : GameTest
         host.World.FindFirst<UIController>()!.GameObject.GetComponentsInChildren(results, includeInactive: true);
         return results.Single(c => c.GameObject.Name == name);
     }
+
+    /// <summary>The component on the object named <paramref name="name"/> somewhere below the one named <paramref name="within"/>.</summary>
+    private static T Named<T>(HeadlessHost host, string name, string within) where T : Component
+    {
+        var results = new List<T>();
+        Named<RectTransform>(host, within).GameObject.GetComponentsInChildren(results, includeInactive: true);
+        return results.Single(c => c.GameObject.Name == name);
+    }
+
+    private static string Text(HeadlessHost host, string within, string name) => Named<Label>(host, name, within).Text;
 
     private static UIController Hud(HeadlessHost host) => host.World.FindFirst<UIController>()!;
 
@@ -255,10 +366,11 @@ public sealed class HudTests : GameTest
         var catalog = new SceneCatalog();
         for (var i = 1; i <= 7; i++)
         {
-            catalog.Add(LevelScenes.NameOf(i), scene =>
+            var level = i;
+            catalog.Add(LevelScenes.NameOf(level), scene =>
             {
-                AddController(scene.World, data ?? new ScriptableData());
-                Prefabs.Hud.Build(scene.World);
+                AddController(scene.World, data ?? new ScriptableData()).LevelNumber = level;
+                Prefabs.Hud.Build(scene.World, level);
             });
         }
         return new HeadlessHost(NewWorld(catalog), FrameTime);
