@@ -5,14 +5,14 @@ using Cannonade.Engine.Desktop.Drawing;
 using Cannonade.Engine.Desktop.UI;
 using Cannonade.Engine.Platform;
 using Cannonade.Engine.Rendering;
-using Cannonade.Engine.UI;
+using Cannonade.Engine.Input;
 using Raylib_cs;
 
 namespace Cannonade.Engine.Desktop;
 
 /// <summary>
-/// Runs a world in a window: reads mouse and keyboard into it, steps it once per frame, draws the scene, the
-/// interface and the overlays, and plays its sounds. Every raylib call happens on the thread that calls
+/// Runs a world in a window: offers the window's mouse and keyboard as an input source, steps the world once per
+/// frame with the frame's real time, draws the scene, the interface and the overlays, and plays its sounds. Every raylib call happens on the thread that calls
 /// <see cref="Run"/>.
 /// </summary>
 public sealed class DesktopHost
@@ -27,8 +27,6 @@ public sealed class DesktopHost
     private readonly DesktopOptions _options;
     private readonly ILog _log;
     private readonly RaylibInputSource _input = new();
-    private readonly List<Joystick> _joysticks = new(2);
-    private int _joysticksOfScene = -1;
     private RaylibOverlayDrawer? _overlayDrawer;
 
     public DesktopHost(World world, DesktopOptions options, ILog log)
@@ -42,6 +40,9 @@ public sealed class DesktopHost
     public List<IScreenOverlay> Overlays { get; } = new();
 
     public FrameTimes FrameTimes { get; } = new();
+
+    /// <summary>The window's mouse, touch and keyboard: the world's input, or what a bot's input lets through.</summary>
+    public IInputSource PlayerInput => _input;
 
     /// <summary>Opens the window and plays until the player quits or the frame limit is reached; returns the exit code.</summary>
     public int Run()
@@ -71,8 +72,6 @@ public sealed class DesktopHost
         var audio = RaylibAudioBackend.Open(_log);
         if (audio != null)
             _world.Audio.Backend = audio;
-        if (_options.PlayerInput)
-            _world.Input.Source = _input;
 
         var exitCode = 0;
         var clock = Stopwatch.StartNew();
@@ -85,11 +84,12 @@ public sealed class DesktopHost
             {
                 if (Raylib.WindowShouldClose())
                     break;
-                HandleWindowKeys(automated);
+                NotifyFocus(automated);
                 var fit = ViewportFit.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), CanvasWidth, CanvasHeight);
                 _input.Fit = fit;
-                FeedScreen(fit);
+                FitScreen(fit);
                 _world.Step(automated ? FixedFrameTime : Raylib.GetFrameTime());
+                HandleWindowKeys();
                 audio?.Update();
 
                 Raylib.BeginDrawing();
@@ -102,7 +102,7 @@ public sealed class DesktopHost
                 var lastFrame = automated && frame >= _options.Frames;
                 if (lastFrame && _options.ScreenshotPath != null && !ScreenCapture.Save(_options.ScreenshotPath, _log))
                     exitCode = 1;
-                if (Raylib.IsKeyPressed(KeyboardKey.F12))
+                if (_world.Input.WasKeyPressed(Key.F12))
                     ScreenCapture.Save(ScreenCapture.NextPath(_options.DataFolder), _log);
                 Raylib.EndDrawing();
 
@@ -127,39 +127,31 @@ public sealed class DesktopHost
         return exitCode;
     }
 
-    private void HandleWindowKeys(bool automated)
+    // Escape reaches the game as a key; the game's own pause menu answers it and the loss of focus.
+    private void NotifyFocus(bool automated)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.M))
-            _world.Audio.Muted = !_world.Audio.Muted;
-        // Escape reaches the game as a key; the game's own pause menu answers it and the loss of focus.
         var focused = automated || Raylib.IsWindowFocused();
         if (focused != _world.Application.IsFocused)
             _world.Application.NotifyFocus(focused);
     }
 
-    /// <summary>The canvas size and the keyboard's joystick deflection, as the world sees them next frame.</summary>
-    private void FeedScreen(ViewportFit fit)
+    /// <summary>The window's own keys, read from the frame's input as the game reads its keys.</summary>
+    private void HandleWindowKeys()
+    {
+        if (_world.Input.WasKeyPressed(Key.F11))
+            Raylib.ToggleBorderlessWindowed();
+        if (_world.Input.WasKeyPressed(Key.M))
+            _world.Audio.Muted = !_world.Audio.Muted;
+    }
+
+    /// <summary>The canvas size as the world sees it next frame.</summary>
+    private void FitScreen(ViewportFit fit)
     {
         var width = Math.Max(1, (int)MathF.Round(fit.Width));
         var height = Math.Max(1, (int)MathF.Round(fit.Height));
         var screen = _world.Ui.ScreenRect;
         if ((int)screen.Width != width || (int)screen.Height != height)
             _world.Ui.SetScreenSize(width, height);
-
-        if (!_options.PlayerInput)
-            return;
-        var deflection = KeyboardStick.Read();
-        // Joysticks come with a scene: look them up once per loaded scene, not every frame.
-        if (_joysticksOfScene != _world.Scenes.LoadCount)
-        {
-            _joysticksOfScene = _world.Scenes.LoadCount;
-            _joysticks.Clear();
-            _world.FindAll(_joysticks);
-        }
-        foreach (var joystick in _joysticks)
-            joystick.SetExternalInput(deflection);
     }
 
     private void DrawOverlays(UiPainter painter, ViewportFit fit)

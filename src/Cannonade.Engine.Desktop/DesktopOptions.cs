@@ -17,9 +17,6 @@ public sealed class DesktopOptions
     /// <summary>Folder of saved data; F12 screenshots go into its "screenshots" folder.</summary>
     public required string DataFolder { get; init; }
 
-    /// <summary>Mouse and keyboard drive the game; off when something else (a bot) feeds the world its input.</summary>
-    public bool PlayerInput { get; init; } = true;
-
     /// <summary>No vsync and no frame cap: frames run as fast as they can, so their times show the headroom.</summary>
     public bool Uncapped { get; init; }
 }

@@ -60,32 +60,34 @@ public static class App
             : GameSetup.CreateWorld(new GameOptions { DataDir = options.DataDir, Seed = options.Seed, Log = log, StartLevel = options.Level });
         // Requests still in flight when the run ends are cancelled, never waited for.
         using var requests = world.Web;
+        var host = options.Headless ? null : new DesktopHost(world, new DesktopOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Fullscreen = options.Fullscreen,
+            Frames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            DataFolder = dataFolder,
+            Uncapped = options.Uncapped,
+        }, log);
+        // The input source is chosen here; each host only steps the world with its clock.
         if (options.Autoplay)
-            AutoplayBot.Attach(world, advanceLevels: options.LevelsAll);
+            AutoplayBot.Attach(world, host?.PlayerInput, options.LevelsAll);
+        else
+            world.Input.Source = host?.PlayerInput;
         world.Scenes.Load(FirstScene(options));
 
         var clock = Stopwatch.StartNew();
         int exitCode;
         FrameTimes? frameTimes = null;
         HeadlessRun? run = null;
-        if (options.Headless)
+        if (host == null)
         {
             run = HeadlessRun.Play(world, options.Frames!.Value, options.UntilResult, options.LevelsAll);
             exitCode = 0;
         }
         else
         {
-            var host = new DesktopHost(world, new DesktopOptions
-            {
-                Width = options.Width,
-                Height = options.Height,
-                Fullscreen = options.Fullscreen,
-                Frames = options.Frames,
-                ScreenshotPath = options.ScreenshotPath,
-                DataFolder = dataFolder,
-                PlayerInput = !options.Autoplay,
-                Uncapped = options.Uncapped,
-            }, log);
             exitCode = host.Run();
             frameTimes = host.FrameTimes;
             if (options.Frames.HasValue)

@@ -3,35 +3,42 @@ using Cannonade.Engine.Core;
 using Cannonade.Engine.Input;
 using Cannonade.Engine.UI;
 using Cannonade.Game.Core;
+using Cannonade.Game.UI;
 
 namespace Cannonade;
 
 /// <summary>
 /// Plays by itself for --autoplay, as a fair player would: waits until allies are loaded, holds the pointer with
-/// the joystick pushed towards the enemy nearest the cannon (a random point when there is none), lets go to fire,
-/// and goes again. Its only randomness comes from the world's seeded source. Told to advance, it clicks the
-/// next-level panel's button once a level is won.
+/// the stick pushed towards the enemy nearest the cannon (a random point when there is none), lets go to fire,
+/// and goes again. While the game is paused it takes its hand off and leaves the menu to the player. Its only
+/// randomness comes from the world's seeded source. Told to advance, it clicks the next-level panel's button
+/// once a level is won.
 /// </summary>
 public sealed class AutoplayBot : Component
 {
     private const float AimSeconds = 0.5f;
     private const float WaitSeconds = 1.2f;
 
-    private readonly List<Joystick> _joysticks = new(2);
     private readonly List<EnemyStickman> _enemies = new(64);
+    private GamePause? _pause;
     private float _timer = WaitSeconds;
     private bool _aiming;
     private Vector2 _deflection;
     private bool _advances;
     private bool _clicking;
 
-    public ScriptedInputSource Input { get; } = new();
+    private ScriptedInputSource Input { get; init; } = null!;
 
-    // Joysticks come with the scene, as the bot does, so one look at the start is enough.
-    protected override void OnStart() => World.FindAll(_joysticks);
+    // The pause menu comes with the scene, as the bot does, so one look at the start is enough.
+    protected override void OnStart() => _pause = World.FindFirst<GamePause>();
 
     protected override void OnUpdate()
     {
+        if (_pause is { IsPaused: true })
+        {
+            TakeHandOff();
+            return;
+        }
         if (_advances && World.FindFirst<NextLevelPanelController>() is { } panel)
         {
             ClickNextLevel(panel);
@@ -50,8 +57,17 @@ public sealed class AutoplayBot : Component
             else
                 Input.ReleasePointer();
         }
-        foreach (var joystick in _joysticks)
-            joystick.SetExternalInput(_aiming ? _deflection : Vector2.Zero);
+        Input.Stick = _aiming ? _deflection : Vector2.Zero;
+    }
+
+    /// <summary>Lets go of the pointer and the stick and starts its wait again, as after a shot.</summary>
+    private void TakeHandOff()
+    {
+        Input.ReleasePointer();
+        Input.Stick = Vector2.Zero;
+        _aiming = false;
+        _clicking = false;
+        _timer = WaitSeconds;
     }
 
     /// <summary>A click as a player makes it: up first if still aiming, then down and up again over the button.</summary>
@@ -94,10 +110,15 @@ public sealed class AutoplayBot : Component
     }
 
     /// <summary>
-    /// Puts a bot into every scene the world loads from now on and feeds the world its input; with
+    /// Makes the bot the world's input, with <paramref name="player"/>'s mouse and keys (the window's, if any) still
+    /// working beside it, and puts a bot into every scene the world loads from now on; with
     /// <paramref name="advanceLevels"/> it goes on to the next level after each win.
     /// </summary>
-    public static void Attach(World world, bool advanceLevels = false) =>
-        world.Scenes.SceneLoaded += _ => world.Input.Source = world.CreateObject("Autoplay bot")
-            .AddComponent(new AutoplayBot { _advances = advanceLevels }).Input;
+    public static void Attach(World world, IInputSource? player, bool advanceLevels = false)
+    {
+        var input = new AutoplayInput(player);
+        world.Input.Source = input;
+        world.Scenes.SceneLoaded += _ => world.CreateObject("Autoplay bot")
+            .AddComponent(new AutoplayBot { Input = input.Bot, _advances = advanceLevels });
+    }
 }

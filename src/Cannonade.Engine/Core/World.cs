@@ -193,7 +193,7 @@ public sealed class World
         try
         {
             Time.Advance(realDeltaSeconds);
-            Input.BeginFrame();
+            Input.BeginFrame(Time.UnscaledDeltaTime);
             Ui.ProcessPointer();
             RunPendingStarts();
             Physics.Simulate(Time.DeltaTime);

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Cannonade.Engine.Input;
 
 /// <summary>
-/// Where the world's input comes from: the desktop backend's mouse and keyboard, or a script in tests.
+/// Where the world's input comes from: the desktop backend's mouse and keyboard, a bot, or a script in tests.
 /// Sampled once at the start of every frame.
 /// </summary>
 public interface IInputSource
@@ -15,4 +15,10 @@ public interface IInputSource
     Vector2 PointerPosition { get; }
 
     bool IsKeyDown(Key key);
+
+    /// <summary>
+    /// A stick deflection the source holds itself (a bot's or a test's aim), −1 … 1 per axis, y up. Zero when it
+    /// holds none, as for a mouse and keyboard: the input model then moves the stick with the arrow keys and WASD.
+    /// </summary>
+    Vector2 Stick => Vector2.Zero;
 }

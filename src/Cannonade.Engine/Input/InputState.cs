@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Cannonade.Engine.Input;
 
 /// <summary>
-/// This frame's pointer and keys. The source is read once at the start of the frame, so every script of the
-/// frame sees the same values; pressed and released are the edges against the previous frame.
+/// This frame's pointer, keys and stick. The source is read once at the start of the frame, so every script of
+/// the frame sees the same values; pressed and released are the edges against the previous frame.
 /// </summary>
 /// <remarks>
 /// A source that is polled can miss a press and release that both fall between two frames; backends that
@@ -16,6 +16,7 @@ public sealed class InputState
 
     private readonly bool[] _held = new bool[KeyCount];
     private readonly bool[] _heldBefore = new bool[KeyCount];
+    private readonly KeyboardAim _keyboardAim = new();
 
     /// <summary>No source means no input: the pointer is up and no key is held.</summary>
     public IInputSource? Source { get; set; }
@@ -29,6 +30,13 @@ public sealed class InputState
 
     /// <summary>How far the pointer moved since the previous frame, in pixels.</summary>
     public Vector2 PointerDelta { get; private set; }
+
+    /// <summary>
+    /// Where the on-screen sticks are pushed when no drag holds them, −1 … 1 per axis, y up: the source's own stick
+    /// when it holds one, else the keyboard's aim, which the arrow keys and WASD move while held and which
+    /// recentres when the pointer is let go.
+    /// </summary>
+    public Vector2 Stick { get; private set; }
 
     public bool IsKeyHeld(Key key) => _held[KeyIndex(key)];
 
@@ -44,7 +52,7 @@ public sealed class InputState
         return !_held[i] && _heldBefore[i];
     }
 
-    internal void BeginFrame()
+    internal void BeginFrame(float unscaledDeltaSeconds)
     {
         var source = Source;
         var wasHeld = PointerHeld;
@@ -59,6 +67,12 @@ public sealed class InputState
         Array.Copy(_held, _heldBefore, KeyCount);
         for (var i = 0; i < KeyCount; i++)
             _held[i] = source != null && source.IsKeyDown((Key)i);
+
+        if (PointerReleased)
+            _keyboardAim.Recentre();
+        _keyboardAim.Step(this, unscaledDeltaSeconds);
+        var stick = source?.Stick ?? Vector2.Zero;
+        Stick = stick != Vector2.Zero ? stick : _keyboardAim.Deflection;
     }
 
     internal static int KeyIndex(Key key) =>

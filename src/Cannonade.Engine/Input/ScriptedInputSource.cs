@@ -2,13 +2,16 @@ using System.Numerics;
 
 namespace Cannonade.Engine.Input;
 
-/// <summary>Input set by a test between frames; the world sees it at the start of the next frame.</summary>
+/// <summary>Input set between frames by a test or a bot; the world sees it at the start of the next frame.</summary>
 public sealed class ScriptedInputSource : IInputSource
 {
     private readonly bool[] _keys = new bool[InputState.KeyCount];
 
     public bool IsPointerDown { get; set; }
     public Vector2 PointerPosition { get; set; }
+
+    /// <summary>The stick deflection this source holds, −1 … 1 per axis, y up; zero leaves the stick to the keys.</summary>
+    public Vector2 Stick { get; set; }
 
     public bool IsKeyDown(Key key) => _keys[InputState.KeyIndex(key)];
 

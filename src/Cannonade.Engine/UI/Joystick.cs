@@ -16,8 +16,7 @@ public sealed class Joystick : Component
 
     private float _deadZone;
     private float _handleRange = 1f;
-    private Vector2 _external;
-    private Vector2 _input;
+    private Vector2 _drag;
 
     /// <summary>0 … 1, as a fraction of full deflection.</summary>
     public float DeadZone
@@ -43,9 +42,23 @@ public sealed class Joystick : Component
 
     public bool IsDragging { get; private set; }
 
-    public float Horizontal => SnapX ? Snap(_input.X, _input) : _input.X;
+    public float Horizontal
+    {
+        get
+        {
+            var reading = Reading;
+            return SnapX ? Snap(reading.X, reading) : reading.X;
+        }
+    }
 
-    public float Vertical => SnapY ? Snap(_input.Y, _input) : _input.Y;
+    public float Vertical
+    {
+        get
+        {
+            var reading = Reading;
+            return SnapY ? Snap(reading.Y, reading) : reading.Y;
+        }
+    }
 
     public Vector2 Direction => new(Horizontal, Vertical);
 
@@ -55,17 +68,12 @@ public sealed class Joystick : Component
         get
         {
             var half = (GetComponent<RectTransform>()?.PixelRect.Size ?? Vector2.Zero) * 0.5f;
-            return new Vector2(_input.X * half.X, -_input.Y * half.Y) * _handleRange;
+            var reading = Reading;
+            return new Vector2(reading.X * half.X, -reading.Y * half.Y) * _handleRange;
         }
     }
 
-    /// <summary>Keyboard deflection (arrow keys, WASD) in −1 … 1 per axis, y up; it holds until set again.</summary>
-    public void SetExternalInput(Vector2 deflection)
-    {
-        _external = deflection;
-        if (!IsDragging)
-            _input = Process(deflection);
-    }
+    private Vector2 Reading => IsDragging ? _drag : Process(World.Input.Stick);
 
     internal void BeginDrag(Vector2 pointer)
     {
@@ -79,17 +87,17 @@ public sealed class Joystick : Component
         var half = rect.Size * 0.5f;
         if (half.X <= 0 || half.Y <= 0)
         {
-            _input = Vector2.Zero;
+            _drag = Vector2.Zero;
             return;
         }
         var offset = pointer - rect.Center;
-        _input = Process(new Vector2(offset.X / half.X, -offset.Y / half.Y));
+        _drag = Process(new Vector2(offset.X / half.X, -offset.Y / half.Y));
     }
 
     internal void EndDrag()
     {
         IsDragging = false;
-        _input = Process(_external);
+        _drag = Vector2.Zero;
     }
 
     private Vector2 Process(Vector2 raw)

@@ -104,17 +104,20 @@ public class JoystickTests
     }
 
     [Fact]
-    public void Keyboard_deflection_is_processed_like_a_drag_and_a_drag_overrides_it()
+    public void The_frame_s_stick_is_processed_like_a_drag_and_a_drag_overrides_it()
     {
         var (ui, stick) = MakeStick(deadZone: 0.2f);
-        stick.SetExternalInput(new Vector2(1, 1));
+        ui.Input.Stick = new Vector2(1, 1);
+        Assert.Equal(Vector2.Zero, stick.Direction);
+        ui.World.Step(0.02f);
         Assert.Equal(0.7071068f, stick.Vertical, 4);
         Assert.Equal(new Vector2(141.42136f, -141.42136f), stick.HandleOffset);
 
-        stick.SetExternalInput(new Vector2(0.1f, 0));
+        ui.Input.Stick = new Vector2(0.1f, 0);
+        ui.World.Step(0.02f);
         Assert.Equal(Vector2.Zero, stick.Direction);
 
-        stick.SetExternalInput(new Vector2(-1, 0));
+        ui.Input.Stick = new Vector2(-1, 0);
         ui.Press(300, 1500);
         Assert.Equal(new Vector2(0, 0.5f), stick.Direction);
         ui.Release();

@@ -16,14 +16,14 @@ public class UiAllocationTests
         }
         UiFixture.Place(ui.CanvasObject, "joystick", 100, 1400, 400, 400).GameObject.AddComponent<Joystick>();
         ui.Press(300, 1600);
-        ui.World.Input.BeginFrame();
+        ui.World.Input.BeginFrame(0.02f);
         ui.World.Ui.ProcessPointer();
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var frame = 0; frame < 100; frame++)
         {
             ui.Input.MovePointer(new Vector2(300 + frame, 1600 - frame));
-            ui.World.Input.BeginFrame();
+            ui.World.Input.BeginFrame(0.02f);
             ui.World.Ui.ProcessPointer();
         }
 

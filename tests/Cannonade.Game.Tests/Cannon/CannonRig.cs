@@ -47,7 +47,7 @@ internal sealed class CannonRig
     /// <summary>Holds the pointer down for <paramref name="frames"/> frames with the stick deflected so.</summary>
     public void Hold(Vector2 deflection, int frames = 1)
     {
-        Joystick.SetExternalInput(deflection);
+        _input.Stick = deflection;
         _input.IsPointerDown = true;
         Host.Step(frames);
     }
