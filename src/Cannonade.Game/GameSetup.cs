@@ -28,6 +28,9 @@ public sealed class GameOptions
     public ILog? Log { get; init; }
 
     public ApplicationServices? Application { get; init; }
+
+    /// <summary>When above 0, every level is played as a battle of this many units (see <see cref="BattleLevel"/>).</summary>
+    public int BattleUnits { get; init; }
 }
 
 /// <summary>
@@ -63,7 +66,7 @@ public static class GameSetup
         foreach (var level in LevelNumbers(assets))
         {
             var resourcePath = $"{ScenesFolder}/{LevelScenes.NameOf(level)}";
-            catalog.Add(LevelScenes.NameOf(level), scene => BuildLevel(scene, level, resourcePath));
+            catalog.Add(LevelScenes.NameOf(level), scene => BuildLevel(scene, level, resourcePath, options.BattleUnits));
         }
         var world = new World(new WorldOptions
         {
@@ -105,11 +108,15 @@ public static class GameSetup
         return found;
     }
 
-    private static void BuildLevel(SceneBuilder scene, int number, string resourcePath)
+    private static void BuildLevel(SceneBuilder scene, int number, string resourcePath, int battleUnits)
     {
         var assets = scene.World.Assets;
         var level = assets.Load<LevelData>(resourcePath);
         level.Validate(resourcePath);
-        LevelSceneBuilder.Build(scene, number, level, assets.Load<ScriptableData>(level.Balance));
+        var balance = assets.Load<ScriptableData>(level.Balance);
+        if (battleUnits > 0)
+            BattleLevel.Build(scene, number, level, balance, battleUnits);
+        else
+            LevelSceneBuilder.Build(scene, number, level, balance);
     }
 }

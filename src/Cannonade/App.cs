@@ -57,7 +57,7 @@ public static class App
         var dataFolder = DataFolder.Resolve(options.DataDir);
         var world = options.Demo
             ? new World(new WorldOptions { Seed = options.Seed, Log = log, Scenes = RendererDemoScene.Catalog(options.Units) })
-            : GameSetup.CreateWorld(new GameOptions { DataDir = options.DataDir, Seed = options.Seed, Log = log, StartLevel = options.Level });
+            : GameSetup.CreateWorld(new GameOptions { DataDir = options.DataDir, Seed = options.Seed, Log = log, StartLevel = options.Level, BattleUnits = options.Battle });
         // Requests still in flight when the run ends are cancelled, never waited for.
         using var requests = world.Web;
         var host = options.Headless ? null : new DesktopHost(world, new DesktopOptions

@@ -34,6 +34,7 @@ public sealed class CommandLine
           --postback-url URL   revenue server for this run (absolute http or https, no query or fragment)
           --demo               developer tool: show the renderer's demo scene instead of the game
           --units N            running units added to the demo scene (default {DefaultUnits})
+          --battle N           play the level as a battle of N units of both sides across a grown field
           --help               show this text
 
         Controls:
@@ -66,6 +67,7 @@ public sealed class CommandLine
 
     public bool Demo { get; private set; }
     public int Units { get; private set; } = DefaultUnits;
+    public int Battle { get; private set; }
     public bool Help { get; private set; }
 
     /// <param name="levels">How many levels the game has: --level takes 1 to this.</param>
@@ -96,6 +98,7 @@ public sealed class CommandLine
                 case "--report": o.ReportPath = Text(args, ref i); break;
                 case "--demo": o.Demo = true; break;
                 case "--units": o.Units = Number(args, ref i, 0, 5000); break;
+                case "--battle": o.Battle = Number(args, ref i, 1, 20_000); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new CommandLineException($"Unknown option \"{flag}\".");
             }
@@ -116,6 +119,8 @@ public sealed class CommandLine
             throw new CommandLineException("--uncapped is for the window; a headless run is never capped.");
         if (o.AutoplaySkip && !o.Autoplay)
             throw new CommandLineException("--autoplay-skip needs --autoplay: it is the bot that presses the skip button.");
+        if (o.Battle > 0 && o.Demo)
+            throw new CommandLineException("--battle plays a level; it cannot be used with --demo.");
         if (o.ScreenshotPath != null && o.Frames == null)
             throw new CommandLineException("--screenshot needs --frames N: the picture is taken after the last frame.");
         return o;

@@ -48,6 +48,8 @@ public sealed class CommandLineTests
     [InlineData("--levels-all needs --headless and --autoplay", "--levels-all", "--headless", "--frames", "9")]
     [InlineData("cannot be used with --level", "--levels-all", "--headless", "--autoplay", "--frames", "9", "--level", "2")]
     [InlineData("--uncapped is for the window", "--uncapped", "--headless", "--frames", "9")]
+    [InlineData("--battle plays a level", "--battle", "300", "--demo")]
+    [InlineData("--battle must be between 1", "--battle", "0")]
     [InlineData("--level must be between 1 and 7, not 0", "--level", "0")]
     [InlineData("--level must be between 1 and 7, not 8", "--level", "8")]
     [InlineData("--autoplay-skip needs --autoplay", "--autoplay-skip")]

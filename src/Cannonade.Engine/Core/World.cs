@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Cannonade.Engine.Animation;
 using Cannonade.Engine.Audio;
 using Cannonade.Engine.Effects;
@@ -33,6 +34,7 @@ public sealed class World
     private readonly List<GameObject> _objects = new(1024);
     private readonly List<GameObject> _destroyQueue = new(64);
     private readonly HashSet<GameObject> _keptAcrossScenes = new();
+    private readonly Dictionary<Type, bool> _hasUpdateStep = new();
     private int _creationDepth;
     private bool _anyRemoved;
     private ProjectContext? _project;
@@ -275,13 +277,28 @@ public sealed class World
             }
             component.Started = true;
             component.OnStart();
-            _updating.Add(component);
+            // Most components (renderers, bodies, colliders) have no per-frame step; calling theirs would cost a
+            // call and an activity check per component and frame for nothing.
+            if (HasUpdateStep(component))
+                _updating.Add(component);
         }
         // Components added by start steps wait for the next frame, after those that are still inactive.
         var added = _pendingStart.Count - count;
         for (var i = 0; i < added; i++)
             _pendingStart[kept + i] = _pendingStart[count + i];
         _pendingStart.RemoveRange(kept + added, _pendingStart.Count - kept - added);
+    }
+
+    private bool HasUpdateStep(Component component)
+    {
+        var type = component.GetType();
+        if (!_hasUpdateStep.TryGetValue(type, out var has))
+        {
+            var step = type.GetMethod(nameof(Component.OnUpdate), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+            has = step!.DeclaringType != typeof(Component);
+            _hasUpdateStep[type] = has;
+        }
+        return has;
     }
 
     private void RunUpdates()

@@ -60,9 +60,11 @@ internal sealed class BroadphaseGrid
         collider.Proxy = -1;
     }
 
-    /// <summary>Files the collider by its current shape.</summary>
+    /// <summary>Files the collider by its current shape; one that has not moved since it was last filed costs a compare.</summary>
     public void Move(Collider collider)
     {
+        if (collider.Shape.SameAs(_shapes[collider.Proxy]))
+            return;
         _shapes[collider.Proxy] = collider.Shape;
         var range = Place(collider.Shape.Min, collider.Shape.Max);
         if (range == collider.Cells)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Cannonade.Engine.Physics;
 
@@ -16,6 +17,10 @@ internal struct WorldShape
     public Vector3 HalfExtents;
     public Vector3 Min;
     public Vector3 Max;
+
+    /// <summary>Bit for bit the same shape (a moved collider never compares equal by rounding).</summary>
+    public readonly bool SameAs(in WorldShape other) =>
+        MemoryMarshal.AsBytes(new ReadOnlySpan<WorldShape>(in this)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<WorldShape>(in other)));
 
     public static WorldShape Sphere(Vector3 centre, float radius)
     {

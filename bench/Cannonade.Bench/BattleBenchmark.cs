@@ -1,0 +1,55 @@
+using System.Diagnostics;
+using Cannonade.Game;
+using Cannonade.Game.Core;
+
+namespace Cannonade.Bench;
+
+/// <summary>
+/// Level 1 as a battle of 500, 2,000 and 5,000 real units of both sides mixed across a field grown to keep one
+/// density: every unit searching, fighting or walking on the navigation surface with its body in the physics
+/// world. Mean frame time once the allies have landed, and how the cost per unit grows with the crowd.
+/// </summary>
+public sealed class BattleBenchmark : IBenchmark
+{
+    private const float FrameTime = 1f / 60f;
+    private const int SettleFrames = 120;
+    private const int MeasuredFrames = 300;
+
+    public void Run(BenchmarkReport report)
+    {
+        // The first battle only brings the code to its optimised build.
+        MillisecondsPerFrame(500, 120);
+        var perUnit = new Dictionary<int, double>();
+        foreach (var units in new[] { 500, 2000, 5000 })
+        {
+            var milliseconds = MillisecondsPerFrame(units, MeasuredFrames);
+            report.Add($"battle.ms_per_frame.units{units}", milliseconds, "ms");
+            perUnit[units] = milliseconds / units;
+        }
+        report.Add("battle.growth", perUnit[5000] / perUnit[500], "x");
+    }
+
+    private static double MillisecondsPerFrame(int units, int frames)
+    {
+        var data = Directory.CreateTempSubdirectory("cannonade-bench-");
+        try
+        {
+            GameController.CoinCount = 0;
+            var world = GameSetup.CreateWorld(new GameOptions { DataDir = data.FullName, Seed = 9, BattleUnits = units });
+            world.Scenes.Load(LevelScenes.NameOf(1));
+            for (var i = 0; i < SettleFrames; i++)
+                world.Step(FrameTime);
+            var alive = world.FindAll<Stickman>().Count;
+            if (alive < units)
+                throw new InvalidOperationException($"The battle of {units} units has {alive} left before it is measured.");
+            var watch = Stopwatch.StartNew();
+            for (var i = 0; i < frames; i++)
+                world.Step(FrameTime);
+            return watch.Elapsed.TotalMilliseconds / frames;
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+}

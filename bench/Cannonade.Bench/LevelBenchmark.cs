@@ -1,0 +1,84 @@
+using Cannonade.Engine.Core;
+using Cannonade.Engine.Platform;
+using Cannonade.Engine.Scenes;
+using Cannonade.Game;
+using Cannonade.Game.Core;
+using Cannonade.Game.Levels;
+
+namespace Cannonade.Bench;
+
+/// <summary>
+/// Level 1 played by the autoplay bot: a whole level from its first frame to the result, as simulated time over
+/// the frame loop's wall time (the median of three runs of the same seed, each one whole level); and the bytes allocated per frame over 10,000 frames of play after the first wave
+/// (spawning, deaths, shots and HUD changes included), on level 1 with enough waves to fill them.
+/// </summary>
+public sealed class LevelBenchmark : IBenchmark
+{
+    private const float FrameTime = 1f / 60f;
+    private const int AllocationFrames = 10_000;
+    private const int FirstWaveFrames = 600;
+    private const int WarmUpLevels = 8;
+    private const int MeasuredLevels = 3;
+
+    public void Run(BenchmarkReport report)
+    {
+        // The first levels only bring the code to its optimised build, which takes the runtime a few seconds.
+        for (var i = 0; i < WarmUpLevels; i++)
+            PlayLevel1(seed: 2 + i);
+        var factors = new List<double>();
+        var resultFrame = 0;
+        for (var i = 0; i < MeasuredLevels; i++)
+        {
+            var run = PlayLevel1(seed: 1);
+            var level = run.Levels[^1];
+            if (level.Result != LevelRecord.Won)
+                throw new InvalidOperationException($"The bot did not win level 1 (result {level.Result}).");
+            resultFrame = level.ResultFrame!.Value;
+            factors.Add(resultFrame * FrameTime / run.LoopTime.TotalSeconds);
+        }
+        factors.Sort();
+        report.Add("level1.result_frame", resultFrame, "frames");
+        report.Add("level1.realtime_factor", factors[MeasuredLevels / 2], "x");
+        report.Add("level.alloc_bytes_per_frame", AllocatedPerFrame(), "bytes");
+    }
+
+    private static HeadlessRun PlayLevel1(int seed)
+    {
+        var data = Directory.CreateTempSubdirectory("cannonade-bench-");
+        try
+        {
+            GameController.CoinCount = 0;
+            var world = GameSetup.CreateWorld(new GameOptions { DataDir = data.FullName, Seed = seed });
+            AutoplayBot.Attach(world);
+            world.Scenes.Load(LevelScenes.NameOf(1));
+            return HeadlessRun.Play(world, maxFrames: 60 * 60 * 5, untilResult: true);
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
+    private static double AllocatedPerFrame()
+    {
+        GameController.CoinCount = 0;
+        var assets = new DataAssets();
+        var layout = assets.Load<LevelData>("Scenes/Level_1");
+        var balance = assets.Load<ScriptableData>(layout.Balance);
+        balance.WavesInLevel = 60;
+        var catalog = new SceneCatalog().Add("Long level 1", scene => LevelSceneBuilder.Build(scene, 1, layout, balance));
+        var world = new World(new WorldOptions { Seed = 4, Scenes = catalog });
+        AutoplayBot.Attach(world);
+        world.Scenes.Load("Long level 1");
+        for (var i = 0; i < FirstWaveFrames; i++)
+            world.Step(FrameTime);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < AllocationFrames; i++)
+            world.Step(FrameTime);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var controller = GameController.singleton!;
+        if (LevelRecord.ResultOf(controller) != LevelRecord.Playing || controller.Tally.EnemiesKilled == 0 || controller.Tally.Shots == 0)
+            throw new InvalidOperationException("The long level 1 was decided, or saw no fighting, before its frames were counted.");
+        return allocated / (double)AllocationFrames;
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Cannonade.Engine.Core;
+using Cannonade.Engine.Scenes;
+using Cannonade.Game.Core;
+using Cannonade.Game.Prefabs;
+
+namespace Cannonade.Game.Levels;
+
+/// <summary>
+/// A level turned into a crowded battle, for measuring and watching the game at scale: the level's own layout
+/// and balance with the field grown to hold the crowd at a fixed density (the camera drawn back to match), no
+/// waves, a cannon that does not fall, and as many units as asked for, half of each side, placed across the field
+/// through the game's own prefabs on the first frame. Allies land where they are placed, as if fired there.
+/// Units are sturdy enough to fight on for minutes, so the crowd keeps the size it was made with.
+/// </summary>
+public static class BattleLevel
+{
+    /// <summary>Square units of field per unit in the crowd.</summary>
+    public const float AreaPerUnit = 4f;
+
+    private const float SturdyHp = 100_000f;
+    private const int SturdyCannonHp = 1_000_000;
+
+    public static void Build(SceneBuilder scene, int number, LevelData level, ScriptableData balance, int units)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(units);
+        var field = level.Field;
+        var grow = MathF.Max(1f, MathF.Sqrt(units * AreaPerUnit / (field.Width * field.Length)));
+        field.Width *= grow;
+        field.Length *= grow;
+        var camera = level.Camera;
+        camera.Position = camera.Target + (camera.Position - camera.Target) * grow;
+        // One wave of no enemies: the level's waves are over at once and the crowd is all there is to fight.
+        balance.WavesInLevel = 1;
+        balance.MinSpawnValue = 0;
+        balance.MaxSpawnValue = 0;
+        balance.CannonHP = SturdyCannonHp;
+        balance.AllyHP = SturdyHp;
+        balance.EnemyHP = SturdyHp;
+        LevelSceneBuilder.Build(scene, number, level, balance);
+        scene.World.CreateObject("Battle").AddComponent(new BattleCrowd { Units = units, Field = field });
+    }
+
+    /// <summary>Places the crowd once the level's controller is up, then leaves the fight to the units.</summary>
+    private sealed class BattleCrowd : Component
+    {
+        public int Units;
+        public FieldData Field = null!;
+
+        protected override void OnStart()
+        {
+            var controller = GameController.singleton!;
+            var enemies = EnemyPrefab.Create();
+            var allies = AllyPrefab.Create();
+            var cannon = controller.CannonPosition!.Position;
+            for (var i = 0; i < Units; i++)
+            {
+                var at = RandomPoint();
+                if (i % 2 == 0)
+                {
+                    var enemy = World.Instantiate(enemies, at, Quaternion.Identity).GetComponent<EnemyStickman>()!;
+                    enemy.Init(at, cannon);
+                    controller.Tally.EnemiesSpawned++;
+                    continue;
+                }
+                var ally = World.Instantiate(allies, at, Quaternion.Identity).GetComponent<AllyStickman>()!;
+                ally.Init(at, at);
+                ally.CannonTarget = at;
+                ally.AllySM.ChangeState(ally.AllyFly);
+                controller.Tally.AlliesSpawned++;
+            }
+        }
+
+        private Vector3 RandomPoint()
+        {
+            var surface = World.Navigation.Surface!;
+            while (true)
+            {
+                var point = new Vector3(
+                    Field.Center.X + World.Random.Range(-0.5f, 0.5f) * (Field.Width - 1),
+                    0,
+                    Field.Center.Z + World.Random.Range(-0.5f, 0.5f) * (Field.Length - 1));
+                if (surface.IsWalkable(point))
+                    return point;
+            }
+        }
+    }
+}
