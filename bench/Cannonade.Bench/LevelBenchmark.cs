@@ -49,7 +49,7 @@ public sealed class LevelBenchmark : IBenchmark
         {
             GameController.CoinCount = 0;
             var world = GameSetup.CreateWorld(new GameOptions { DataDir = data.FullName, Seed = seed });
-            AutoplayBot.Attach(world);
+            AutoplayBot.Attach(world, player: null);
             world.Scenes.Load(LevelScenes.NameOf(1));
             return HeadlessRun.Play(world, maxFrames: 60 * 60 * 5, untilResult: true);
         }
@@ -68,7 +68,7 @@ public sealed class LevelBenchmark : IBenchmark
         balance.WavesInLevel = 60;
         var catalog = new SceneCatalog().Add("Long level 1", scene => LevelSceneBuilder.Build(scene, 1, layout, balance));
         var world = new World(new WorldOptions { Seed = 4, Scenes = catalog });
-        AutoplayBot.Attach(world);
+        AutoplayBot.Attach(world, player: null);
         world.Scenes.Load("Long level 1");
         for (var i = 0; i < FirstWaveFrames; i++)
             world.Step(FrameTime);
