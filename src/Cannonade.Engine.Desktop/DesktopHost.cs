@@ -103,7 +103,10 @@ public sealed class DesktopHost
                 if (lastFrame && _options.ScreenshotPath != null && !ScreenCapture.Save(_options.ScreenshotPath, _log))
                     exitCode = 1;
                 if (_world.Input.WasKeyPressed(Key.F12))
-                    ScreenCapture.Save(ScreenCapture.NextPath(_options.DataFolder), _log);
+                {
+                    var saved = ScreenCapture.Save(ScreenCapture.NextPath(_options.DataFolder), _log);
+                    _world.Application.Notify(saved ? HostNotice.ScreenshotSaved : HostNotice.ScreenshotFailed);
+                }
                 Raylib.EndDrawing();
 
                 var now = clock.Elapsed.TotalMilliseconds;

@@ -37,6 +37,9 @@ public sealed class ApplicationServices
     /// <summary>Raised once, as the application is about to end.</summary>
     public event Action? Quitting;
 
+    /// <summary>The host did something for the player (saved a screenshot, say) that the game may show.</summary>
+    public event Action<HostNotice>? Noticed;
+
     public void Quit() => QuitRequested = true;
 
     public void NotifyFocus(bool focused)
@@ -54,6 +57,8 @@ public sealed class ApplicationServices
         IsPaused = paused;
         PauseChanged?.Invoke(paused);
     }
+
+    public void Notify(HostNotice notice) => Noticed?.Invoke(notice);
 
     public void NotifyQuit()
     {

@@ -38,6 +38,7 @@ public static class Hud
         var play = UiParts.Stretched(SafeArea(root, canvas), PlayWindow);
         // The menu's dimmed screen covers the whole window, notches and corners too; its card keeps to the safe area.
         var pauseMenu = UiParts.Stretched(root, PauseWindow);
+        UiParts.Fill(pauseMenu, UiPalette.Dim);
         var panels = root.AddComponent(new UIPanelsController
         {
             _panels = [new(PlayWindow, play), new(PauseWindow, pauseMenu)],
@@ -58,7 +59,19 @@ public static class Hud
         });
         BuildPauseMenu(SafeArea(pauseMenu, canvas), panels, pause);
         panels.ChangeWindow(0);
+        BuildNotes(world);
         return root;
+    }
+
+    /// <summary>Brief notes on a canvas of their own, made after the HUD's, so they show over every panel.</summary>
+    private static void BuildNotes(World world)
+    {
+        var notes = world.CreateObject("Notes");
+        var canvas = notes.AddComponent<Canvas>();
+        var plate = UiParts.Box(SafeArea(notes, canvas), "Note", TopCentre, new(0, 272), new(660, 96));
+        UiParts.Fill(plate, UiPalette.Note).RaycastTarget = false;
+        var label = UiParts.Text(plate, "Text", "", 46, UiPalette.Text);
+        notes.AddComponent(new ScreenNote { _plate = plate, _label = label });
     }
 
     private static GameObject SafeArea(GameObject parent, Canvas canvas)
@@ -102,7 +115,6 @@ public static class Hud
 
     private static void BuildPauseMenu(GameObject menu, UIPanelsController panels, GamePause pause)
     {
-        UiParts.Fill(menu, UiPalette.Dim);
         var card = UiParts.Box(menu, "Card", Centre, Vector2.Zero, new(760, 1040));
         UiParts.Fill(card, UiPalette.Card);
         UiParts.Box(card, "Title", TopCentre, new(0, 50), new(700, 110))
@@ -110,14 +122,16 @@ public static class Hud
 
         MenuButton(card, panels, "ResumeButton", "Resume", 210, UiPalette.Go, pause.Resume);
         MenuButton(card, panels, "RestartButton", "Restart level", 410, UiPalette.Again, pause.Restart);
-        MenuButton(card, panels, "SoundButton", "Sound on / off", 610, UiPalette.Neutral, pause.ToggleSound);
+        var sound = MenuButton(card, panels, "SoundButton", GamePause.SoundText(muted: false), 610, UiPalette.Neutral, pause.ToggleSound);
+        pause._soundCaption = sound.GetComponentInChildren<Label>();
         MenuButton(card, panels, "QuitButton", "Quit", 810, UiPalette.Stop, panels.QuitApp);
     }
 
-    private static void MenuButton(GameObject card, UIPanelsController panels, string name, string text, float top, Color colour, Action onClick)
+    private static Button MenuButton(GameObject card, UIPanelsController panels, string name, string text, float top, Color colour, Action onClick)
     {
         var button = UiParts.Button(card, name, text, TopCentre, new(0, top), new(560, 150), colour, 58);
         button.OnClick.AddPersistentListener(panels.ClickSound);
         button.OnClick.AddPersistentListener(onClick);
+        return button;
     }
 }

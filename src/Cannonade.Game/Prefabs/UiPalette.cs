@@ -10,6 +10,7 @@ internal static class UiPalette
     public static readonly Color Counter = new(0.07f, 0.09f, 0.15f, 0.62f);
     public static readonly Color Caption = new(0.78f, 0.82f, 0.9f);
     public static readonly Color Dim = new(0.03f, 0.04f, 0.08f, 0.66f);
+    public static readonly Color Note = new(0.07f, 0.09f, 0.15f, 0.86f);
     public static readonly Color Card = new(0.98f, 0.97f, 0.95f);
     public static readonly Color BarBack = new(0.16f, 0.05f, 0.05f, 0.8f);
     public static readonly Color Health = new(0.35f, 0.78f, 0.36f);

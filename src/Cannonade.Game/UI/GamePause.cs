@@ -1,4 +1,5 @@
 using Cannonade.Engine.Core;
+using Cannonade.Engine.UI;
 using Cannonade.Game.Core;
 
 namespace Cannonade.Game.UI;
@@ -10,9 +11,15 @@ namespace Cannonade.Game.UI;
 /// </summary>
 public sealed class GamePause : Component
 {
+    public const string SoundOn = "Sound: on";
+    public const string SoundOff = "Sound: off";
+
     internal UIPanelsController _panels = null!;
     internal int _playWindow;
     internal int _pauseWindow = 1;
+
+    /// <summary>The sound button's caption: it says how the sound is now, whoever switched it.</summary>
+    internal Label? _soundCaption;
 
     private bool _levelOver;
 
@@ -43,10 +50,17 @@ public sealed class GamePause : Component
         LevelScenes.Open(World, SaveController.GetLevel());
     }
 
-    public void ToggleSound() => World.Audio.Muted = !World.Audio.Muted;
+    public void ToggleSound()
+    {
+        World.Audio.Muted = !World.Audio.Muted;
+        ShowSound();
+    }
+
+    public static string SoundText(bool muted) => muted ? SoundOff : SoundOn;
 
     protected override void OnStart()
     {
+        ShowSound();
         World.Application.FocusChanged += OnFocusChanged;
         if (GameController.singleton is not { } level)
             return;
@@ -56,6 +70,7 @@ public sealed class GamePause : Component
 
     protected override void OnUpdate()
     {
+        ShowSound();
         if (!World.Input.WasKeyPressed(_panels.PauseMenuKey))
             return;
         if (IsPaused)
@@ -70,6 +85,12 @@ public sealed class GamePause : Component
         World.Application.FocusChanged -= OnFocusChanged;
         if (IsPaused)
             World.Time.TimeScale = 1f;
+    }
+
+    private void ShowSound()
+    {
+        if (_soundCaption != null)
+            _soundCaption.Text = SoundText(World.Audio.Muted);
     }
 
     /// <summary>A menu opened in the very frame the level ends closes, so the result card is all there is.</summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using Cannonade.Engine.Core;
 using Cannonade.Engine.Hosting;
 using Cannonade.Engine.Input;
+using Cannonade.Engine.Platform;
 using Cannonade.Engine.Scenes;
 using Cannonade.Engine.UI;
 using Cannonade.Game.Core;
@@ -305,7 +306,7 @@ public sealed class HudTests : GameTest
         var screen = host.World.Ui.ScreenRect;
 
         Click(Named<Button>(host, "PauseButton"));
-        Assert.Equal(screen, Named<RectTransform>(host, Prefabs.Hud.PauseWindow).PixelRect);
+        Assert.Equal(screen, Named<Image>(host, Prefabs.Hud.PauseWindow).RectTransform!.PixelRect);
         var card = Named<RectTransform>(host, "Card", Prefabs.Hud.PauseWindow).PixelRect;
         Assert.InRange(card.Y, 90, card.YMax);
         Assert.InRange(card.YMax, card.Y, 1830);
@@ -316,6 +317,49 @@ public sealed class HudTests : GameTest
         var panel = Named<RectTransform>(host, "GameoverPanel");
         Assert.Equal(screen, panel.PixelRect);
         Assert.NotNull(panel.GetComponent<Image>());
+    }
+
+    [Fact]
+    public void The_sound_button_says_how_the_sound_is_and_every_switch_shows_a_brief_note()
+    {
+        var host = Level();
+        host.Step();
+        var caption = Named<Label>(host, "Caption", "SoundButton");
+        var note = host.World.FindFirst<ScreenNote>()!;
+        Assert.Equal(("Sound: on", false), (caption.Text, note.IsShown));
+
+        // In the pause menu game time stands still; the note still clears in real time.
+        Click(Named<Button>(host, "PauseButton"));
+        Click(Named<Button>(host, "SoundButton"));
+        host.Step();
+        Assert.Equal((true, "Sound: off", true, "Sound: off"), (host.World.Audio.Muted, caption.Text, note.IsShown, note.Text));
+        host.Step(90);
+        Assert.True(note.IsShown);
+        host.Step(10);
+        Assert.False(note.IsShown);
+
+        // The M key is the desktop host's: it only switches the sound, and the game shows what came of it.
+        Click(Named<Button>(host, "ResumeButton"));
+        host.World.Audio.Muted = false;
+        host.Step();
+        Assert.Equal(("Sound: on", true, "Sound: on"), (caption.Text, note.IsShown, note.Text));
+    }
+
+    [Theory]
+    [InlineData(HostNotice.ScreenshotSaved, "Screenshot saved")]
+    [InlineData(HostNotice.ScreenshotFailed, "Screenshot could not be saved")]
+    public void A_screenshot_taken_by_the_host_shows_a_brief_note(HostNotice notice, string text)
+    {
+        var host = Level();
+        host.Step();
+        var note = host.World.FindFirst<ScreenNote>()!;
+
+        host.World.Application.Notify(notice);
+        host.Step();
+
+        Assert.Equal((true, text), (note.IsShown, note.Text));
+        host.Step(100);
+        Assert.False(note.IsShown);
     }
 
     /// <summary>Loses the level, or wins it by having its one wave started with no enemy on the field.</summary>
