@@ -15,6 +15,7 @@ public sealed class OverlapBenchmark : IBenchmark
     private const float QueryRadius = 4f;
     private const float AreaPerCollider = 4f;
     private const int Queries = 1024;
+    private const int Repetitions = 3;
 
     public void Run(BenchmarkReport report)
     {
@@ -35,8 +36,26 @@ public sealed class OverlapBenchmark : IBenchmark
             }
             report.Add($"overlap.us_per_query.n{count}", microseconds, "us");
             if (count == 10000)
-                report.Add("overlap.bruteforce_ratio.n10000", BruteForceMicroseconds(world, centres, buffer) / microseconds, "x");
+                report.Add("overlap.bruteforce_ratio.n10000", MedianRatio(world, centres, buffer, microseconds), "x");
         }
+    }
+
+    /// <summary>
+    /// Brute force over the broadphase, each pair measured back to back so that a busy machine slows both alike;
+    /// the median of <see cref="Repetitions"/> pairs, the first broadphase figure being the one reported.
+    /// </summary>
+    private static double MedianRatio(World world, Vector3[] centres, Collider[] buffer, double firstMicroseconds)
+    {
+        var ratios = new double[Repetitions];
+        var next = 0;
+        for (var i = 0; i < Repetitions; i++)
+        {
+            var microseconds = i == 0 ? firstMicroseconds : Measure.MicrosecondsPerCall(() =>
+                world.Physics.OverlapSphereNonAlloc(centres[next++ & (Queries - 1)], QueryRadius, buffer), minSeconds: 0.5);
+            ratios[i] = BruteForceMicroseconds(world, centres, buffer) / microseconds;
+        }
+        Array.Sort(ratios);
+        return ratios[Repetitions / 2];
     }
 
     private static (World World, float Half) Field(int count)

@@ -113,16 +113,18 @@ internal sealed class BroadphaseGrid
                 visitor.Visit(entry);
         // Every filed collider lies inside the table, so even a level-wide query visits no more than its cells.
         var range = _table.Clip(RangeOf(min, max));
+        var inverse = _inverseCellSize;
         for (var x = range.MinX; x <= range.MaxX; x++)
         {
             var column = _table.Column(x, range.MinZ, range.MaxZ);
             for (var i = 0; i < column.Length; i++)
             {
                 var z = range.MinZ + i;
+                // A collider filed in several of the visited cells counts in the first of them only: the first
+                // visited column and row, or the ones its bounds start in (floor(v) >= n is v >= n for whole n).
                 foreach (ref readonly var entry in column[i].Entries)
-                    // A collider filed in several of the visited cells counts in the first of them only.
                     if (entry.Touches(min, max)
-                        && x == Math.Max(range.MinX, Cell(entry.Min.X)) && z == Math.Max(range.MinZ, Cell(entry.Min.Z)))
+                        && (x == range.MinX || entry.Min.X * inverse >= x) && (z == range.MinZ || entry.Min.Z * inverse >= z))
                         visitor.Visit(entry);
             }
         }
@@ -226,7 +228,7 @@ internal sealed class BroadphaseGrid
                 return;
             var hit = entry.Kind == ShapeKind.Box
                 ? ShapeContact.Overlaps(_sphere, shapes[entry.Proxy])
-                : ShapeContact.Overlaps(_sphere, entry.RoundedShape());
+                : ShapeContact.RoundedOverlaps(_sphere, entry.Kind, entry.A, entry.B, entry.Radius);
             if (!hit)
                 return;
             if (Count == Hits.Length)

@@ -34,7 +34,4 @@ internal struct GridEntry
 
     public readonly bool Touches(Vector3 min, Vector3 max) =>
         Min.X <= max.X && Max.X >= min.X && Min.Y <= max.Y && Max.Y >= min.Y && Min.Z <= max.Z && Max.Z >= min.Z;
-
-    /// <summary>The shape again, for spheres and capsules, whose entry holds all of it.</summary>
-    public readonly WorldShape RoundedShape() => new() { Kind = Kind, A = A, B = B, Radius = Radius, Min = Min, Max = Max };
 }

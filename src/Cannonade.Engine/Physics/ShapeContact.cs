@@ -20,6 +20,19 @@ internal static class ShapeContact
         return Contact(a, b, out _, out _);
     }
 
+    /// <summary>
+    /// <see cref="Overlaps"/> of a sphere or capsule with a rounded shape given by its parts, so a query need not
+    /// build the shape; the same arithmetic, so the same answer.
+    /// </summary>
+    public static bool RoundedOverlaps(in WorldShape s, ShapeKind kind, Vector3 a, Vector3 b, float radius)
+    {
+        var reach = s.Radius + radius;
+        if (s.Kind == ShapeKind.Sphere && kind == ShapeKind.Sphere)
+            return Vector3.DistanceSquared(s.A, a) <= reach * reach;
+        ClosestBetweenSegments(s.A, s.B, a, b, out var p, out var q);
+        return (p - q).LengthSquared() <= reach * reach;
+    }
+
     public static bool Contact(in WorldShape s, in WorldShape o, out Vector3 normal, out float depth)
     {
         if (s.IsRounded && o.IsRounded)
