@@ -129,10 +129,21 @@ public sealed class Transform
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
     }
 
+    /// <remarks>
+    /// Worked out here in plain arithmetic: <see cref="Quaternion.CreateFromYawPitchRoll"/> takes its sines from a
+    /// vectorised routine whose last bits differ from the scalar one, so a replay would depend on the instruction set.
+    /// </remarks>
     public static Quaternion FromEuler(Vector3 degrees)
     {
-        const float toRad = MathF.PI / 180f;
-        return Quaternion.CreateFromYawPitchRoll(degrees.Y * toRad, degrees.X * toRad, degrees.Z * toRad);
+        const float halfToRad = MathF.PI / 360f;
+        var (sy, cy) = MathF.SinCos(degrees.Y * halfToRad);
+        var (sp, cp) = MathF.SinCos(degrees.X * halfToRad);
+        var (sr, cr) = MathF.SinCos(degrees.Z * halfToRad);
+        return new Quaternion(
+            cy * sp * cr + sy * cp * sr,
+            sy * cp * cr - cy * sp * sr,
+            cy * cp * sr - sy * sp * cr,
+            cy * cp * cr + sy * sp * sr);
     }
 
     public static Vector3 ToEuler(Quaternion q)

@@ -124,13 +124,19 @@ internal static class ShapeContact
         {
             var m1 = low + (high - low) / 3f;
             var m2 = high - (high - low) / 3f;
-            if (OutsideSquared(Vector3.Lerp(a, b, m1), half) <= OutsideSquared(Vector3.Lerp(a, b, m2), half))
+            if (OutsideSquared(PointAlong(a, b, m1), half) <= OutsideSquared(PointAlong(a, b, m2), half))
                 high = m2;
             else
                 low = m1;
         }
-        return Vector3.Lerp(a, b, (low + high) / 2f);
+        return PointAlong(a, b, (low + high) / 2f);
     }
+
+    /// <summary>
+    /// Written out rather than <see cref="Vector3.Lerp(Vector3, Vector3, float)"/>, which fuses its multiply and
+    /// add where the processor can: a replay must not depend on the instruction set.
+    /// </summary>
+    private static Vector3 PointAlong(Vector3 a, Vector3 b, float t) => a + (b - a) * t;
 
     private static float OutsideSquared(Vector3 p, Vector3 half) => (p - Vector3.Clamp(p, -half, half)).LengthSquared();
 
