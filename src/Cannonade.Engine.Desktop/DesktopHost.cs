@@ -44,6 +44,9 @@ public sealed class DesktopHost
     /// <summary>The window's mouse, touch and keyboard: the world's input, or what a bot's input lets through.</summary>
     public IInputSource PlayerInput => _input;
 
+    /// <summary>Samples per pixel the frames were drawn with; 0 when they were not multisampled.</summary>
+    public int AntiAliasingSamples { get; private set; }
+
     /// <summary>Opens the window and plays until the player quits or the frame limit is reached; returns the exit code.</summary>
     public int Run()
     {
@@ -65,6 +68,8 @@ public sealed class DesktopHost
         if (_options.Fullscreen)
             Raylib.ToggleBorderlessWindowed();
 
+        var multisample = MultisampleTarget.Open(_options.AntiAliasing, _log);
+        AntiAliasingSamples = multisample?.Samples ?? 0;
         var font = FontLoader.Load(_log);
         var painter = new UiPainter(font);
         var ui = new UiDrawer(painter);
@@ -93,10 +98,16 @@ public sealed class DesktopHost
                 audio?.Update();
 
                 Raylib.BeginDrawing();
+                var smoothed = multisample != null
+                    && multisample.Begin(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()));
+                if (!smoothed)
+                    AntiAliasingSamples = 0;
                 Raylib.ClearBackground(Palette.Letterbox);
                 scene.Draw(_world, fit, Raylib.GetRenderHeight() / (float)Math.Max(1, Raylib.GetScreenHeight()));
                 ui.Draw(_world, fit);
                 DrawOverlays(painter, fit);
+                if (smoothed)
+                    multisample!.Resolve();
 
                 frame++;
                 var lastFrame = automated && frame >= _options.Frames;
@@ -123,6 +134,7 @@ public sealed class DesktopHost
             // GPU and audio resources go before the window and its context do.
             audio?.Dispose();
             scene.Dispose();
+            multisample?.Dispose();
             if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
                 Raylib.UnloadFont(font);
             Raylib.CloseWindow();

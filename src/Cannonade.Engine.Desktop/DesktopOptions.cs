@@ -7,6 +7,7 @@ public sealed class DesktopOptions
     public int Width { get; init; } = (int)DesktopHost.CanvasWidth;
     public int Height { get; init; } = (int)DesktopHost.CanvasHeight;
     public bool Fullscreen { get; init; }
+    public AntiAliasingMode AntiAliasing { get; init; } = AntiAliasingMode.Auto;
 
     /// <summary>Frames to run before closing by itself; none runs until the player quits.</summary>
     public int? Frames { get; init; }

@@ -65,6 +65,7 @@ public static class App
             Width = options.Width,
             Height = options.Height,
             Fullscreen = options.Fullscreen,
+            AntiAliasing = options.AntiAliasing,
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             DataFolder = dataFolder,
@@ -81,6 +82,7 @@ public static class App
         int exitCode;
         FrameTimes? frameTimes = null;
         HeadlessRun? run = null;
+        int? antiAliasingSamples = null;
         if (host == null)
         {
             run = HeadlessRun.Play(world, options.Frames!.Value, options.UntilResult, options.LevelsAll);
@@ -90,10 +92,11 @@ public static class App
         {
             exitCode = host.Run();
             frameTimes = host.FrameTimes;
+            antiAliasingSamples = host.AntiAliasingSamples;
             if (options.Frames.HasValue)
                 Console.WriteLine(host.FrameTimes.Summary());
         }
-        if (options.ReportPath != null && !RunReport.Write(options.ReportPath, world, options.Seed, run, frameTimes, clock.Elapsed, options.LevelsAll, log))
+        if (options.ReportPath != null && !RunReport.Write(options.ReportPath, world, options.Seed, run, frameTimes, antiAliasingSamples, clock.Elapsed, options.LevelsAll, log))
             exitCode = exitCode == 0 ? 1 : exitCode;
         return exitCode;
     }

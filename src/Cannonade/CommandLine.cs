@@ -19,6 +19,8 @@ public sealed class CommandLine
           --width N            window width in pixels (default {DefaultWidth})
           --height N           window height in pixels (default {DefaultHeight})
           --fullscreen         start in borderless fullscreen (F11 toggles)
+          --aa on|off|auto     smooth edges by multisampling (default auto: on unless the
+                               renderer draws in software)
           --headless           run without a window at a fixed frame time (needs --frames)
           --frames N           stop after N frames
           --until-result       end a headless run in the frame the level is won or lost
@@ -49,6 +51,7 @@ public sealed class CommandLine
     public int Width { get; private set; } = DefaultWidth;
     public int Height { get; private set; } = DefaultHeight;
     public bool Fullscreen { get; private set; }
+    public AntiAliasingMode AntiAliasing { get; private set; } = AntiAliasingMode.Auto;
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
     public bool UntilResult { get; private set; }
@@ -83,6 +86,7 @@ public sealed class CommandLine
                 case "--width": o.Width = Number(args, ref i, 100, 10_000); break;
                 case "--height": o.Height = Number(args, ref i, 100, 10_000); break;
                 case "--fullscreen": o.Fullscreen = true; break;
+                case "--aa": o.AntiAliasing = Mode(args, ref i); break;
                 case "--headless": o.Headless = true; break;
                 case "--frames": o.Frames = Number(args, ref i, 1, int.MaxValue); break;
                 case "--autoplay": o.Autoplay = true; break;
@@ -146,6 +150,19 @@ public sealed class CommandLine
         var flag = args[i];
         var url = Text(args, ref i);
         return RevenueServerUrl.Normalize(url, out var error) ?? throw new CommandLineException($"{flag}: {error}.");
+    }
+
+    private static AntiAliasingMode Mode(IReadOnlyList<string> args, ref int i)
+    {
+        var flag = args[i];
+        var text = Value(args, ref i);
+        return text switch
+        {
+            "on" => AntiAliasingMode.On,
+            "off" => AntiAliasingMode.Off,
+            "auto" => AntiAliasingMode.Auto,
+            _ => throw new CommandLineException($"{flag} needs on, off or auto, not \"{text}\"."),
+        };
     }
 
     private static int Number(IReadOnlyList<string> args, ref int i, int min, int max)

@@ -9,14 +9,14 @@ namespace Cannonade;
 
 /// <summary>
 /// A JSON summary of a run for --report: the seed, the scene and level, time played, the level's counters and
-/// tally, when it was decided, the saved level at the end, and frame times and allocations; a run through all
-/// levels adds one entry per level.
+/// tally, when it was decided, the saved level at the end, frame times and allocations, and the samples per pixel
+/// the window drew with; a run through all levels adds one entry per level.
 /// </summary>
 public static class RunReport
 {
     /// <summary>Writes the report through a temporary file, so a reader never sees half of it.</summary>
-    public static bool Write(string path, World world, int seed, HeadlessRun? run, FrameTimes? frameTimes, TimeSpan wallTime,
-        bool listLevels, ILog log)
+    public static bool Write(string path, World world, int seed, HeadlessRun? run, FrameTimes? frameTimes, int? antiAliasingSamples,
+        TimeSpan wallTime, bool listLevels, ILog log)
     {
         var current = LevelRecord.Of(world, 0);
         var decided = run?.Levels.LastOrDefault(level => level.Scene == current.Scene && level.IsDecided);
@@ -42,6 +42,7 @@ public static class RunReport
             ["bytesAllocatedPerFrame"] = run == null ? null : Math.Round(run.BytesAllocatedPerFrame, 1),
             ["frameTimeP50Ms"] = frameTimes == null ? null : Math.Round(frameTimes.Percentile(0.5), 3),
             ["frameTimeP99Ms"] = frameTimes == null ? null : Math.Round(frameTimes.Percentile(0.99), 3),
+            ["antiAliasingSamples"] = antiAliasingSamples,
         };
         if (listLevels && run != null)
             report["levels"] = run.Levels.Select(Entry).ToList();

@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Cannonade.Smoke.Tests;
 
 /// <summary>
@@ -21,14 +23,36 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(changed > 0.005, $"Only {changed:P2} of the picture changed between frame 30 and frame 240.");
     }
 
-    private PngImage Screenshot(int frames)
+    [WindowFact]
+    public void Forced_anti_aliasing_smooths_the_edges_of_the_same_frame_and_nothing_else()
     {
-        var path = Path.Combine(_folder, $"frame-{frames}.png");
+        var (plain, plainSamples) = Play(frames: 90, "--aa", "off");
+        var (smooth, smoothSamples) = Play(frames: 90, "--aa", "on");
+
+        Assert.Equal(0, plainSamples);
+        Assert.True(smoothSamples >= 2, "--aa on did not multisample under the software renderer.");
+        // Edges take blended colours; the flat areas in between stay exactly as they were.
+        Assert.True(smooth.DistinctColors() > plain.DistinctColors() * 1.1,
+            $"The smoothed picture has {smooth.DistinctColors()} colours against {plain.DistinctColors()}.");
+        var changed = plain.ChangedFraction(smooth);
+        Assert.True(changed is > 0.002 and < 0.15, $"{changed:P2} of the picture changed with anti-aliasing.");
+    }
+
+    private PngImage Screenshot(int frames) => Play(frames).Picture;
+
+    /// <summary>Plays level 1 with the bot; the last frame's picture and the samples per pixel the report gives.</summary>
+    private (PngImage Picture, int Samples) Play(int frames, params string[] extra)
+    {
+        var name = $"frame-{frames}{string.Concat(extra)}";
+        var picture = Path.Combine(_folder, name + ".png");
+        var report = Path.Combine(_folder, name + ".json");
         var run = GameProcess.Run(["--level", "1", "--autoplay", "--seed", "3", "--frames", frames.ToString(),
-            "--screenshot", path, "--data-dir", Path.Combine(_folder, "data")], underVirtualDisplay: true);
+            "--screenshot", picture, "--report", report, "--data-dir", Path.Combine(_folder, "data"), .. extra],
+            underVirtualDisplay: true);
         Assert.True(run.Code == 0, $"The game exited with {run}");
-        Assert.True(File.Exists(path), $"No screenshot was saved: {run}");
-        return PngImage.Load(path);
+        Assert.True(File.Exists(picture), $"No screenshot was saved: {run}");
+        using var summary = JsonDocument.Parse(File.ReadAllText(report));
+        return (PngImage.Load(picture), summary.RootElement.GetProperty("antiAliasingSamples").GetInt32());
     }
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);

@@ -1,3 +1,5 @@
+using Cannonade.Engine.Desktop;
+
 namespace Cannonade.Tests;
 
 [Collection(AppRuns.Name)]
@@ -30,6 +32,16 @@ public sealed class CommandLineTests
     {
         var options = CommandLine.Parse([], Levels);
         Assert.Equal((540, 960, null, false, 1, null), (options.Width, options.Height, options.Frames, options.Headless, options.Seed, options.Level));
+        Assert.Equal(AntiAliasingMode.Auto, options.AntiAliasing);
+    }
+
+    [Theory]
+    [InlineData("on", AntiAliasingMode.On)]
+    [InlineData("off", AntiAliasingMode.Off)]
+    [InlineData("auto", AntiAliasingMode.Auto)]
+    public void Anti_aliasing_can_be_forced_either_way(string value, AntiAliasingMode expected)
+    {
+        Assert.Equal(expected, CommandLine.Parse(["--aa", value], Levels).AntiAliasing);
     }
 
     [Theory]
@@ -44,6 +56,8 @@ public sealed class CommandLineTests
     [InlineData("cannot be used with --headless", "--headless", "--frames", "3", "--screenshot", "x.png")]
     [InlineData("--units only applies", "--units", "5")]
     [InlineData("--data-dir needs a non-empty value", "--data-dir", " ")]
+    [InlineData("--aa needs on, off or auto, not \"4x\"", "--aa", "4x")]
+    [InlineData("--aa needs a value", "--aa")]
     [InlineData("--until-result needs --headless", "--until-result")]
     [InlineData("--levels-all needs --headless and --autoplay", "--levels-all", "--headless", "--frames", "9")]
     [InlineData("cannot be used with --level", "--levels-all", "--headless", "--autoplay", "--frames", "9", "--level", "2")]
