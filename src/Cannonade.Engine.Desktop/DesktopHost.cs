@@ -145,8 +145,9 @@ public sealed class DesktopHost
     // Escape reaches the game as a key; the game's own pause menu answers it and the loss of focus.
     private void NotifyFocus(bool automated)
     {
+        // While an ad holds the game the game hears nothing of focus; it learns the focus it has once the hold ends.
         var focused = automated || Raylib.IsWindowFocused();
-        if (focused != _world.Application.IsFocused)
+        if (focused != _world.Application.IsFocused && !_world.IsHeld)
             _world.Application.NotifyFocus(focused);
     }
 

@@ -1,4 +1,7 @@
 using System.Diagnostics;
+using Cannonade.AdSdk;
+using Cannonade.AdSdk.Simulator;
+using Cannonade.Ads.Services;
 using Cannonade.Demo;
 using Cannonade.Engine.Core;
 using Cannonade.Engine.Desktop;
@@ -55,6 +58,9 @@ public static class App
             return BadUsage;
         }
         var dataFolder = DataFolder.Resolve(options.DataDir);
+        var simulator = AdSdkSimulatorOf(options);
+        // In use before the world is made, so that everything the world installs finds the SDK.
+        using var sdk = MaxSdk.Use(simulator);
         var world = options.Demo
             ? new World(new WorldOptions { Seed = options.Seed, Log = log, Scenes = RendererDemoScene.Catalog(options.Units) })
             : GameSetup.CreateWorld(new GameOptions { DataDir = options.DataDir, Seed = options.Seed, Log = log, StartLevel = options.Level, BattleUnits = options.Battle });
@@ -71,6 +77,7 @@ public static class App
             DataFolder = dataFolder,
             Uncapped = options.Uncapped,
         }, log);
+        world.PlatformServices.Add(simulator);
         // The input source is chosen here; each host only steps the world with its clock.
         if (options.Autoplay)
             AutoplayBot.Attach(world, host?.PlayerInput, options.LevelsAll);
@@ -90,6 +97,7 @@ public static class App
         }
         else
         {
+            host.Overlays.AddRange(simulator.Overlays);
             exitCode = host.Run();
             frameTimes = host.FrameTimes;
             antiAliasingSamples = host.AntiAliasingSamples;
@@ -99,6 +107,22 @@ public static class App
         if (options.ReportPath != null && !RunReport.Write(options.ReportPath, world, options.Seed, run, frameTimes, antiAliasingSamples, clock.Elapsed, options.LevelsAll, log))
             exitCode = exitCode == 0 ? 1 : exitCode;
         return exitCode;
+    }
+
+    /// <summary>
+    /// The ad SDK of the run. With nobody at the window (headless, or the bot playing) its full-screen ads close
+    /// themselves when their countdown ends.
+    /// </summary>
+    private static AdSdkSimulator AdSdkSimulatorOf(CommandLine options)
+    {
+        var settings = new DataAssets().Load<AdSdkSimulatorSettings>(AdSdkSimulatorSettings.ResourcePath);
+        var simulator = new AdSdkSimulator(settings, options.Seed, interactive: !options.Headless && !options.Autoplay)
+        {
+            RetryDelay = RetryTimer.DelayAfter,
+        };
+        if (options.AdDebugger)
+            simulator.ShowMediationDebugger();
+        return simulator;
     }
 
     /// <summary>The scene to open; the command line has already checked that a --level number is one of the game's.</summary>

@@ -34,6 +34,7 @@ public sealed class CommandLine
           --data-dir DIR       folder for saved progress and screenshots
           --report FILE        write a JSON summary of the run
           --postback-url URL   revenue server for this run (absolute http or https, no query or fragment)
+          --ad-debugger        open the ad SDK's mediation debugger at start (a button or Esc closes it)
           --demo               developer tool: show the renderer's demo scene instead of the game
           --units N            running units added to the demo scene (default {DefaultUnits})
           --battle N           play the level as a battle of N units of both sides across a grown field
@@ -68,6 +69,9 @@ public sealed class CommandLine
     /// <summary>The revenue server's base address for this run, checked and without a trailing slash.</summary>
     public string? PostbackUrl { get; private set; }
 
+    /// <summary>Open the ad SDK's mediation debugger at start, whatever the ads configuration's mode.</summary>
+    public bool AdDebugger { get; private set; }
+
     public bool Demo { get; private set; }
     public int Units { get; private set; } = DefaultUnits;
     public int Battle { get; private set; }
@@ -100,6 +104,7 @@ public sealed class CommandLine
                 case "--screenshot": o.ScreenshotPath = Text(args, ref i); break;
                 case "--data-dir": o.DataDir = Text(args, ref i); break;
                 case "--report": o.ReportPath = Text(args, ref i); break;
+                case "--ad-debugger": o.AdDebugger = true; break;
                 case "--demo": o.Demo = true; break;
                 case "--units": o.Units = Number(args, ref i, 0, 5000); break;
                 case "--battle": o.Battle = Number(args, ref i, 1, 20_000); break;
@@ -125,6 +130,8 @@ public sealed class CommandLine
             throw new CommandLineException("--autoplay-skip needs --autoplay: it is the bot that presses the skip button.");
         if (o.Battle > 0 && o.Demo)
             throw new CommandLineException("--battle plays a level; it cannot be used with --demo.");
+        if (o.AdDebugger && o.Headless)
+            throw new CommandLineException("--ad-debugger needs a window: a headless run has nobody to read or close it.");
         if (o.ScreenshotPath != null && o.Frames == null)
             throw new CommandLineException("--screenshot needs --frames N: the picture is taken after the last frame.");
         return o;

@@ -14,6 +14,7 @@ public abstract class AdUnitLogic : IAdUnit
     private readonly AtomicEvent<Action> _loaded = new();
     private Action<AdShowInfo>? _callback;
     private AdShowInfoFactory? _adShowInfoFactory;
+    private bool _succeeded;
     private readonly RetryTimer _retryTimer;
 
     protected AdUnitLogic(IAdUnitKey key, IAdUnitEvents events, ICoroutineRunner coroutineRunner)
@@ -48,6 +49,7 @@ public abstract class AdUnitLogic : IAdUnit
         UnitPlace = from;
         _adShowInfoFactory = new AdShowInfoFactory(Key, from);
         _callback = callback;
+        _succeeded = false;
 
         if (IsAdReady())
             ShowAd();
@@ -98,6 +100,10 @@ public abstract class AdUnitLogic : IAdUnit
         if (_adShowInfoFactory is null)
             return;
 
+        // A network that reports one reward twice must not grant it twice: a request succeeds once at most.
+        if (success && _succeeded)
+            return;
+        _succeeded |= success;
         _callback?.Invoke(_adShowInfoFactory.Create(success));
     }
 }

@@ -31,9 +31,11 @@ public sealed class RetryTimer
     {
         // Counting first makes n the number of failures since the last success, the one being handled included.
         _retryAttempt++;
-        var delay = Math.Pow(2, Math.Min(MaxExponent, _retryAttempt));
-        _coroutineRunner.StartCoroutine(WaitForSeconds((float)delay, _callback));
+        _coroutineRunner.StartCoroutine(WaitForSeconds((float)DelayAfter(_retryAttempt), _callback));
     }
+
+    /// <summary>Seconds waited before the load that follows <paramref name="failures"/> consecutive failures.</summary>
+    public static double DelayAfter(int failures) => Math.Pow(2, Math.Min(MaxExponent, failures));
 
     public void Reset() => _retryAttempt = 0;
 

@@ -25,4 +25,7 @@ internal sealed class RaylibOverlayDrawer(UiPainter painter) : IOverlayDrawer
 
     public void Text(string text, Vector2 center, float size, Color color) =>
         painter.TextCentered(text, new Vector2(Fit.X, Fit.Y) + center, size, Palette.ToRaylib(color), outline: false);
+
+    public void TextLeft(string text, Vector2 topLeft, float size, Color color) =>
+        painter.Text(text, new Vector2(Fit.X, Fit.Y) + topLeft, size, Palette.ToRaylib(color), outline: false);
 }

@@ -32,12 +32,13 @@ public sealed class FrameClock
         }
     }
 
-    internal void Advance(float realDelta)
+    /// <param name="held">The game is held: real time goes on, game time stands still whatever the time scale.</param>
+    internal void Advance(float realDelta, bool held = false)
     {
         if (!(realDelta >= 0) || float.IsInfinity(realDelta))
             realDelta = 0;
         UnscaledDeltaTime = realDelta;
-        DeltaTime = MathF.Min(realDelta, MaxDeltaTime) * _timeScale;
+        DeltaTime = held ? 0f : MathF.Min(realDelta, MaxDeltaTime) * _timeScale;
         Time += DeltaTime;
         UnscaledTime += realDelta;
         FrameCount++;

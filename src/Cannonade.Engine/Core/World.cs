@@ -20,10 +20,12 @@ namespace Cannonade.Engine.Core;
 /// tests can run many side by side.
 /// </summary>
 /// <remarks>
-/// Frame order: input is read and the UI hit-tests the pointer; pending start steps run; physics advances in
-/// fixed steps and raises trigger callbacks; per-frame steps run; routines resume; finished web requests hand
-/// back their completions; navigation, animation, tweens and effects advance; removed objects are dropped; a
-/// requested scene change is applied. The backend draws after that.
+/// Frame order: input is read; the platform services step; the UI hit-tests the pointer; pending start steps
+/// run; physics advances in fixed steps and raises trigger callbacks; per-frame steps run; routines resume;
+/// finished web requests hand back their completions; navigation, animation, tweens and effects advance;
+/// removed objects are dropped; a requested scene change is applied. The backend draws after that. While a
+/// platform service holds the game, a frame advances real time, reads input, steps the services, hands back
+/// web completions and applies a requested scene change, but runs none of the game's own steps.
 /// </remarks>
 public sealed class World
 {
@@ -96,6 +98,21 @@ public sealed class World
             throw new InvalidOperationException("The project context of this world is already built.");
         _project = ProjectContext.Build([new WorldInstaller(this), .. installers]);
         return _project;
+    }
+
+    /// <summary>Stepped at the start of every frame, in the order added; any of them may hold the game.</summary>
+    public List<IPlatformService> PlatformServices { get; } = new(2);
+
+    /// <summary>A platform service holds the game still (a full-screen ad is up).</summary>
+    public bool IsHeld
+    {
+        get
+        {
+            foreach (var service in PlatformServices)
+                if (service.HoldsGame)
+                    return true;
+            return false;
+        }
     }
 
     /// <summary>True while <see cref="Step"/> runs; scene loads asked for then wait for the end of the frame.</summary>
@@ -194,26 +211,38 @@ public sealed class World
         InFrame = true;
         try
         {
-            Time.Advance(realDeltaSeconds);
+            // Decided before the services step: the frame in which a hold ends still keeps its input from the game.
+            var held = IsHeld;
+            Time.Advance(realDeltaSeconds, held);
             Input.BeginFrame(Time.UnscaledDeltaTime);
-            Ui.ProcessPointer();
-            RunPendingStarts();
-            Physics.Simulate(Time.DeltaTime);
-            RunUpdates();
-            Routines.Resume();
-            Web.DeliverCompletions();
-            Navigation.Step(Time.DeltaTime);
-            Animation.Step(Time.DeltaTime);
-            Tweens.Step(Time.DeltaTime, Time.UnscaledDeltaTime);
-            Audio.Step(Time.UnscaledDeltaTime);
-            Effects.Step(Time.DeltaTime);
-            RemoveDestroyed();
+            foreach (var service in PlatformServices)
+                service.Step(this);
+            if (held)
+                Web.DeliverCompletions();
+            else
+                StepGame();
         }
         finally
         {
             InFrame = false;
         }
         Scenes.ApplyPendingLoad();
+    }
+
+    private void StepGame()
+    {
+        Ui.ProcessPointer();
+        RunPendingStarts();
+        Physics.Simulate(Time.DeltaTime);
+        RunUpdates();
+        Routines.Resume();
+        Web.DeliverCompletions();
+        Navigation.Step(Time.DeltaTime);
+        Animation.Step(Time.DeltaTime);
+        Tweens.Step(Time.DeltaTime, Time.UnscaledDeltaTime);
+        Audio.Step(Time.UnscaledDeltaTime);
+        Effects.Step(Time.DeltaTime);
+        RemoveDestroyed();
     }
 
     /// <summary>Components of the creation batch under way whose creation steps have not run yet.</summary>

@@ -13,4 +13,7 @@ public interface IOverlayDrawer
 
     /// <summary>A line of text centred on <paramref name="center"/>; size is the text height in pixels.</summary>
     void Text(string text, Vector2 center, float size, Color color);
+
+    /// <summary>A line of text with its top-left corner at <paramref name="topLeft"/>.</summary>
+    void TextLeft(string text, Vector2 topLeft, float size, Color color);
 }

@@ -55,6 +55,25 @@ public class AdUnitLogicTests
             _log);
     }
 
+    /// <summary>A reward reported twice, or after the close, still succeeds the request once; the next request can succeed again.</summary>
+    [Fact]
+    public void A_request_is_answered_true_at_most_once_whatever_the_order_of_the_events()
+    {
+        _unit.AdReady = true;
+
+        _unit.Show(new AdUnitPlace(), Reporter("first"));
+        _unit.RaiseHidden();
+        _unit.RaiseFinished();
+        _unit.RaiseFinished();
+        _unit.Show(new AdUnitPlace(), Reporter("second"));
+        _unit.RaiseFinished();
+
+        Assert.Equal(
+            ["rewarded:ShowAd", "rewarded:Load", "first:False@MainView/rewarded", "rewarded:Load", "first:True@MainView/rewarded",
+             "rewarded:Load", "rewarded:ShowAd", "rewarded:Load", "second:True@MainView/rewarded"],
+            _log);
+    }
+
     [Fact]
     public void A_display_failure_loads_first_then_answers_false()
     {
