@@ -17,8 +17,9 @@ public sealed class BattleBenchmark : IBenchmark
 
     public void Run(BenchmarkReport report)
     {
-        // The first battle only brings the code to its optimised build.
-        MillisecondsPerFrame(500, 120);
+        // The first battles only bring the code to its optimised build, which takes the runtime a few seconds.
+        MillisecondsPerFrame(2000, 300);
+        MillisecondsPerFrame(500, 600);
         var perUnit = new Dictionary<int, double>();
         foreach (var units in new[] { 500, 2000, 5000 })
         {
