@@ -1,4 +1,8 @@
 using System.Globalization;
+using Cannonade.AdSdk;
+using Cannonade.Ads.Configs;
+using Cannonade.Engine.Injection;
+using Cannonade.Game.Ads;
 using Cannonade.Engine.Core;
 using Cannonade.Engine.Platform;
 using Cannonade.Engine.Scenes;
@@ -31,6 +35,15 @@ public sealed class GameOptions
 
     /// <summary>When above 0, every level is played as a battle of this many units (see <see cref="BattleLevel"/>).</summary>
     public int BattleUnits { get; init; }
+
+    /// <summary>
+    /// The ad SDK the ads stack runs over (the desktop simulator in play, a scripted backend in tests). Without
+    /// one the game has no ads: no banner, no skip button, no revenue report.
+    /// </summary>
+    public IAdSdkBackend? AdSdk { get; init; }
+
+    /// <summary>The revenue server's base address for this run, in place of the ads installer's settings.</summary>
+    public string? PostbackUrl { get; init; }
 }
 
 /// <summary>
@@ -82,7 +95,34 @@ public static class GameSetup
         SaveController.Bind(world.Preferences);
         if (options.StartLevel is { } start)
             SaveController.PlayFrom(start);
+        if (options.AdSdk is { } sdk)
+            InstallAds(world, sdk, options.PostbackUrl, dataFolder);
         return world;
+    }
+
+    /// <summary>
+    /// Builds the project context with the ads stack, which starts the SDK. The backend stays in use for the rest
+    /// of the calling flow: the run, or the test that made the world.
+    /// </summary>
+    private static void InstallAds(World world, IAdSdkBackend sdk, string? postbackUrl, string dataFolder)
+    {
+        MaxSdk.Use(sdk);
+        var settings = world.Assets.Load<AdsInstallerSettings>(AdsInstallerSettings.PathInResources);
+        if (postbackUrl != null)
+            settings = settings.WithUrl(postbackUrl);
+        settings = settings.Validated();
+        var holder = world.CreateObject(nameof(AdsInstaller));
+        world.KeepAcrossScenes(holder);
+        var installer = holder.AddComponent(new AdsInstaller { _url = settings.Url, _fixedBannerAdUnitId = settings.FixedBannerAdUnitId });
+        try
+        {
+            world.InstallProject(new AdsPlatformInstaller(world), installer, new AdAnalyticsInstaller(new AdImpressionLog(dataFolder, world.Log)));
+        }
+        catch (Exception e) when (e is not (AssetLoadException or InjectionException))
+        {
+            // The ads configuration ships with the game: one that cannot be used is a fault of the install.
+            throw new AssetLoadException(AdsConfig.PathInResources, $"The ads configuration \"{AdsConfig.PathInResources}\" cannot be used: {e.Message}", e);
+        }
     }
 
     /// <summary>The level numbers that have a layout file: 1 and up, without a gap.</summary>

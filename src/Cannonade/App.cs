@@ -63,7 +63,7 @@ public static class App
         using var sdk = MaxSdk.Use(simulator);
         var world = options.Demo
             ? new World(new WorldOptions { Seed = options.Seed, Log = log, Scenes = RendererDemoScene.Catalog(options.Units) })
-            : GameSetup.CreateWorld(new GameOptions { DataDir = options.DataDir, Seed = options.Seed, Log = log, StartLevel = options.Level, BattleUnits = options.Battle });
+            : GameSetup.CreateWorld(new GameOptions { DataDir = options.DataDir, Seed = options.Seed, Log = log, StartLevel = options.Level, BattleUnits = options.Battle, PostbackUrl = options.PostbackUrl });
         // Requests still in flight when the run ends are cancelled, never waited for.
         using var requests = world.Web;
         var host = options.Headless ? null : new DesktopHost(world, new DesktopOptions
@@ -80,9 +80,10 @@ public static class App
         world.PlatformServices.Add(simulator);
         // The input source is chosen here; each host only steps the world with its clock.
         if (options.Autoplay)
-            AutoplayBot.Attach(world, host?.PlayerInput, options.LevelsAll);
+            AutoplayBot.Attach(world, host?.PlayerInput, options.LevelsAll, options.AutoplaySkip);
         else
             world.Input.Source = host?.PlayerInput;
+        var skips = SkipTally.Attach(world);
         world.Scenes.Load(FirstScene(options));
 
         var clock = Stopwatch.StartNew();
@@ -104,7 +105,7 @@ public static class App
             if (options.Frames.HasValue)
                 Console.WriteLine(host.FrameTimes.Summary());
         }
-        if (options.ReportPath != null && !RunReport.Write(options.ReportPath, world, options.Seed, run, frameTimes, antiAliasingSamples, clock.Elapsed, options.LevelsAll, log))
+        if (options.ReportPath != null && !RunReport.Write(options.ReportPath, world, options.Seed, run, frameTimes, antiAliasingSamples, clock.Elapsed, options.LevelsAll, skips, log))
             exitCode = exitCode == 0 ? 1 : exitCode;
         return exitCode;
     }

@@ -1,7 +1,10 @@
 using System.Numerics;
+using Cannonade.Ads.Environment;
+using Cannonade.Ads.Services;
 using Cannonade.Engine.Core;
 using Cannonade.Engine.Input;
 using Cannonade.Engine.UI;
+using Cannonade.Game;
 using Cannonade.Game.Core;
 using Cannonade.Game.UI;
 
@@ -12,7 +15,8 @@ namespace Cannonade;
 /// the stick pushed towards the enemy nearest the cannon (a random point when there is none), lets go to fire,
 /// and goes again. While the game is paused it takes its hand off and leaves the menu to the player. Its only
 /// randomness comes from the world's seeded source. Told to advance, it clicks the next-level panel's button
-/// once a level is won.
+/// once a level is won. Told to skip, it clicks the skip button once per level, as soon as a rewarded ad is
+/// ready, and watches the ad.
 /// </summary>
 public sealed class AutoplayBot : Component
 {
@@ -26,11 +30,19 @@ public sealed class AutoplayBot : Component
     private Vector2 _deflection;
     private bool _advances;
     private bool _clicking;
+    private bool _skips;
+    private bool _skipPressed;
+    private bool _releaseSkip;
+    private IAdsService? _adsService;
 
     private ScriptedInputSource Input { get; init; } = null!;
 
     // The pause menu comes with the scene, as the bot does, so one look at the start is enough.
-    protected override void OnStart() => _pause = World.FindFirst<GamePause>();
+    protected override void OnStart()
+    {
+        _pause = World.FindFirst<GamePause>();
+        _adsService = World.Project.TryResolve<IAdsService>();
+    }
 
     protected override void OnUpdate()
     {
@@ -42,6 +54,18 @@ public sealed class AutoplayBot : Component
         if (_advances && World.FindFirst<NextLevelPanelController>() is { } panel)
         {
             ClickNextLevel(panel);
+            return;
+        }
+        if (_releaseSkip)
+        {
+            _releaseSkip = false;
+            Input.ReleasePointer();
+            return;
+        }
+        if (_skips && !_skipPressed && _adsService?.IsAdReady(AdType.Rewarded) == true
+            && World.FindFirst<SkipButton>()?.GetComponent<RectTransform>() is { } skipButton)
+        {
+            _skipPressed = _releaseSkip = Click(skipButton);
             return;
         }
         _timer -= World.Time.DeltaTime;
@@ -70,7 +94,6 @@ public sealed class AutoplayBot : Component
         _timer = WaitSeconds;
     }
 
-    /// <summary>A click as a player makes it: up first if still aiming, then down and up again over the button.</summary>
     private void ClickNextLevel(NextLevelPanelController panel)
     {
         if (Input.IsPointerDown)
@@ -80,9 +103,26 @@ public sealed class AutoplayBot : Component
         }
         if (_clicking || panel.GetComponentInChildren<Button>()?.GetComponent<RectTransform>() is not { } button)
             return;
-        _clicking = true;
+        _clicking = Click(button);
+    }
+
+    /// <summary>
+    /// A click as a player makes it: up first if still aiming (false: not pressed yet), then down over the
+    /// button; the next frame lets go.
+    /// </summary>
+    private bool Click(RectTransform button)
+    {
+        _aiming = false;
+        _timer = WaitSeconds;
+        Input.Stick = Vector2.Zero;
+        if (Input.IsPointerDown)
+        {
+            Input.ReleasePointer();
+            return false;
+        }
         var rect = button.PixelRect;
         Input.PressPointer(new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2));
+        return true;
     }
 
     private Vector2 ChooseDeflection()
@@ -112,13 +152,14 @@ public sealed class AutoplayBot : Component
     /// <summary>
     /// Makes the bot the world's input, with <paramref name="player"/>'s mouse and keys (the window's, if any) still
     /// working beside it, and puts a bot into every scene the world loads from now on; with
-    /// <paramref name="advanceLevels"/> it goes on to the next level after each win.
+    /// <paramref name="advanceLevels"/> it goes on to the next level after each win, with <paramref name="skipLevels"/>
+    /// it skips each level once through a rewarded ad.
     /// </summary>
-    public static void Attach(World world, IInputSource? player, bool advanceLevels = false)
+    public static void Attach(World world, IInputSource? player, bool advanceLevels = false, bool skipLevels = false)
     {
         var input = new AutoplayInput(player);
         world.Input.Source = input;
         world.Scenes.SceneLoaded += _ => world.CreateObject("Autoplay bot")
-            .AddComponent(new AutoplayBot { Input = input.Bot, _advances = advanceLevels });
+            .AddComponent(new AutoplayBot { Input = input.Bot, _advances = advanceLevels, _skips = skipLevels });
     }
 }

@@ -9,14 +9,15 @@ namespace Cannonade;
 
 /// <summary>
 /// A JSON summary of a run for --report: the seed, the scene and level, time played, the level's counters and
-/// tally, when it was decided, the saved level at the end, frame times and allocations, and the samples per pixel
-/// the window drew with; a run through all levels adds one entry per level.
+/// tally, when it was decided, the saved level at the end, the levels skipped through a watched rewarded ad
+/// (each with the level it moved on to), frame times and allocations, and the samples per pixel the window drew
+/// with; a run through all levels adds one entry per level.
 /// </summary>
 public static class RunReport
 {
     /// <summary>Writes the report through a temporary file, so a reader never sees half of it.</summary>
     public static bool Write(string path, World world, int seed, HeadlessRun? run, FrameTimes? frameTimes, int? antiAliasingSamples,
-        TimeSpan wallTime, bool listLevels, ILog log)
+        TimeSpan wallTime, bool listLevels, SkipTally skips, ILog log)
     {
         var current = LevelRecord.Of(world, 0);
         var decided = run?.Levels.LastOrDefault(level => level.Scene == current.Scene && level.IsDecided);
@@ -39,6 +40,8 @@ public static class RunReport
             ["alliesFired"] = current.AlliesFired,
             ["shots"] = current.Shots,
             ["levelReached"] = current.Level == null ? null : SaveController.GetLevel(),
+            ["skips"] = skips.Skips.Count,
+            ["skipped"] = skips.Skips.Select(skip => new Dictionary<string, int> { ["from"] = skip.From, ["to"] = skip.To }).ToList(),
             ["bytesAllocatedPerFrame"] = run == null ? null : Math.Round(run.BytesAllocatedPerFrame, 1),
             ["frameTimeP50Ms"] = frameTimes == null ? null : Math.Round(frameTimes.Percentile(0.5), 3),
             ["frameTimeP99Ms"] = frameTimes == null ? null : Math.Round(frameTimes.Percentile(0.99), 3),

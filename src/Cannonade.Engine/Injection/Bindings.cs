@@ -26,7 +26,8 @@ public sealed class Bindings
 
     internal IReadOnlyList<Binding> All => _bindings;
 
-    public void BindInstance<TService>(TService instance) where TService : class
+    /// <summary>An object made elsewhere, or a value such as an enumeration's member, handed out as it is.</summary>
+    public void BindInstance<TService>(TService instance) where TService : notnull
     {
         ArgumentNullException.ThrowIfNull(instance);
         Add(Binding.ForInstance(typeof(TService), instance));

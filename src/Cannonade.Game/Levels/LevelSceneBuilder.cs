@@ -1,3 +1,4 @@
+using Cannonade.Ads.Services;
 using Cannonade.Engine.Core;
 using Cannonade.Engine.Navigation;
 using Cannonade.Engine.Rendering;
@@ -113,7 +114,7 @@ public sealed class LevelSceneBuilder
         SpawnerPrefabs.PlaceEnemySpawner(_world, enemies.FirstStart, enemies.SecondStart, enemies.SpawnCount);
     }
 
-    private void BuildHud() => _hud = Hud.Build(_world, _number);
+    private void BuildHud() => _hud = Hud.Build(_world, _number, withSkipButton: _world.Project.TryResolve<IAdsService>() != null);
 
     /// <summary>The win and lose jingles, bound to the level's own events.</summary>
     private void BuildAudio()

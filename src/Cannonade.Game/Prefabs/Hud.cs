@@ -11,8 +11,8 @@ namespace Cannonade.Game.Prefabs;
 
 /// <summary>
 /// The level's interface on a 1080 × 1920 canvas: counters along the top (the wave's with the level's number),
-/// the cannon's health bar under them, a pause button, a slot for the skip button above the banner, and the
-/// pause menu. Everything but the canvas and the pause menu's dimmed screen lies in the safe area.
+/// the cannon's health bar under them, a pause button, a slot for the skip button above the banner (holding
+/// the button when the game has ads), and the pause menu. Everything but the canvas and the pause menu's dimmed screen lies in the safe area.
 /// </summary>
 public static class Hud
 {
@@ -28,8 +28,11 @@ public static class Hud
     private static readonly Vector2 BottomRight = new(1f, 1f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
+    public const string SkipButtonName = "SkipButton";
+
     /// <param name="level">The number of the level being played, shown on the HUD and the result cards.</param>
-    public static GameObject Build(World world, int level)
+    /// <param name="withSkipButton">Whether the game has a rewarded ad to offer: the skip button needs the ads service.</param>
+    public static GameObject Build(World world, int level, bool withSkipButton = false)
     {
         var root = world.CreateObject("HUD");
         var canvas = root.AddComponent<Canvas>();
@@ -47,7 +50,7 @@ public static class Hud
         });
         var pause = root.AddComponent(new GamePause { _panels = panels, _playWindow = 0, _pauseWindow = 1 });
 
-        var hud = BuildPlayWindow(play, panels, pause, level);
+        var hud = BuildPlayWindow(play, panels, pause, level, withSkipButton);
         root.AddComponent(new UIController
         {
             _stickmanCounter = hud.Allies,
@@ -81,7 +84,7 @@ public static class Hud
         return safeArea;
     }
 
-    private static (Label Allies, Label Coins, Label Waves, Label Health) BuildPlayWindow(GameObject play, UIPanelsController panels, GamePause pause, int level)
+    private static (Label Allies, Label Coins, Label Waves, Label Health) BuildPlayWindow(GameObject play, UIPanelsController panels, GamePause pause, int level, bool withSkipButton)
     {
         // Pause, allies, wave and coins in one row, 40 px from the edges and 40 px apart on the 1080 px canvas.
         var pauseButton = UiParts.Button(play, "PauseButton", "II", TopLeft, new(40, 40), new(110, 110), UiPalette.Counter, 52);
@@ -109,8 +112,34 @@ public static class Hud
         bar.AddComponent(new ProgressBar { _bar = fillImage });
         var health = UiParts.Text(bar, "Value", "", 38, UiPalette.Text);
 
-        UiParts.Box(play, SkipButtonSlot, BottomRight, new(-40, -200), new(320, 140));
+        var slot = UiParts.Box(play, SkipButtonSlot, BottomRight, new(-40, -200), new(320, 140));
+        if (withSkipButton)
+            BuildSkipButton(slot, panels);
         return (allies, coins, waves, health);
+    }
+
+    /// <summary>"Skip level" with an "AD" badge in its corner that lights up while a rewarded ad is ready.</summary>
+    private static void BuildSkipButton(GameObject slot, UIPanelsController panels)
+    {
+        var box = UiParts.Stretched(slot, SkipButtonName);
+        UiParts.Fill(box, UiPalette.Neutral);
+        var caption = UiParts.Box(box, "Caption", new(0.5f, 1f), new(0, -14), new(300, 80));
+        caption.AddComponent(new Label { Text = "Skip level", FontSize = 50, Color = UiPalette.Text });
+        var button = box.AddComponent<Button>();
+        button.OnClick.AddPersistentListener(panels.ClickSound);
+        box.AddComponent<SkipButton>();
+
+        var badge = UiParts.Box(box, "AdBadge", TopRight, new(-12, 10), new(120, 44));
+        var plate = UiParts.Fill(badge, UiPalette.AdWaiting);
+        plate.RaycastTarget = false;
+        var text = UiParts.Text(badge, "Caption", "", 30, UiPalette.Ink);
+        badge.AddComponent(new AdReadyBadge
+        {
+            _plate = plate,
+            _caption = text,
+            _readyColor = UiPalette.AdReady,
+            _waitingColor = UiPalette.AdWaiting,
+        });
     }
 
     private static void BuildPauseMenu(GameObject menu, UIPanelsController panels, GamePause pause)

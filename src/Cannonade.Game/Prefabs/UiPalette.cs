@@ -18,4 +18,6 @@ internal static class UiPalette
     public static readonly Color Again = new(0.96f, 0.62f, 0.2f);
     public static readonly Color Neutral = new(0.28f, 0.57f, 0.91f);
     public static readonly Color Stop = new(0.91f, 0.33f, 0.31f);
+    public static readonly Color AdReady = new(1f, 0.8f, 0.22f);
+    public static readonly Color AdWaiting = new(0.62f, 0.65f, 0.72f);
 }

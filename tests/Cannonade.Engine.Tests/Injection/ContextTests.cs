@@ -35,6 +35,28 @@ public sealed class ContextTests
         Assert.Same(clock, project.Resolve<IClock>());
     }
 
+    public enum Surface { Grass, Sand }
+
+    public sealed class Field(Surface surface, IClock clock)
+    {
+        public Surface Surface { get; } = surface;
+        public IClock Clock { get; } = clock;
+    }
+
+    [Fact]
+    public void A_value_bound_as_an_instance_reaches_the_constructors_that_take_it()
+    {
+        using var project = Project(b =>
+        {
+            b.BindInstance(Surface.Sand);
+            b.BindSingle<IClock, Clock>();
+            b.BindSingle<Field>();
+        });
+
+        Assert.Equal(Surface.Sand, project.Resolve<Field>().Surface);
+        Assert.Equal(Surface.Sand, project.Instantiate<Field>().Surface);
+    }
+
     [Fact]
     public void Singles_are_made_when_the_context_is_built_in_binding_order_with_dependencies_first()
     {
