@@ -131,4 +131,21 @@ public sealed class EndToEndTests : IDisposable
         for (var i = 0; i < failures.Count; i++)
             Assert.Equal(failures[i].At + Math.Pow(2, i + 1), loadStarts[i + 1], 0.05);
     }
+
+    [Fact]
+    public void Failed_loads_are_retried_behind_the_open_debugger_which_holds_the_game()
+    {
+        Start(SimulatorTest.Settings(loadFailureRate: 1), interactive: true);
+        _simulator.ShowMediationDebugger();
+        var failures = 0;
+        MaxSdkCallbacks.Rewarded.OnAdLoadFailedEvent += (_, _) => failures++;
+        var gameTime = _world.Time.Time;
+
+        _host.RunFor(12);
+
+        Assert.True(_world.IsHeld);
+        Assert.Equal(gameTime, _world.Time.Time);
+        // Initialised at 1.5 s, each load half a second: failures at 2 s, 4.5 s and 9 s.
+        Assert.Equal(3, failures);
+    }
 }

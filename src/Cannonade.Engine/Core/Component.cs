@@ -28,6 +28,12 @@ public abstract class Component
         }
     }
 
+    /// <summary>
+    /// Its routines go on while a platform service holds the game, for components that host platform work
+    /// rather than the game's (the ads stack's load retries go on behind a full-screen ad).
+    /// </summary>
+    protected internal virtual bool RunsWhileHeld => false;
+
     /// <summary>False once the owning object has been removed at the end of a frame.</summary>
     public bool IsAlive => _gameObject is { IsAlive: true };
 

@@ -24,8 +24,9 @@ namespace Cannonade.Engine.Core;
 /// run; physics advances in fixed steps and raises trigger callbacks; per-frame steps run; routines resume;
 /// finished web requests hand back their completions; navigation, animation, tweens and effects advance;
 /// removed objects are dropped; a requested scene change is applied. The backend draws after that. While a
-/// platform service holds the game, a frame advances real time, reads input, steps the services, hands back
-/// web completions and applies a requested scene change, but runs none of the game's own steps.
+/// platform service holds the game, a frame advances real time, reads input, steps the services, resumes the
+/// routines of components that run while held, hands back web completions and applies a requested scene
+/// change, but runs none of the game's own steps.
 /// </remarks>
 public sealed class World
 {
@@ -218,7 +219,7 @@ public sealed class World
             foreach (var service in PlatformServices)
                 service.Step(this);
             if (held)
-                Web.DeliverCompletions();
+                StepHeld();
             else
                 StepGame();
         }
@@ -227,6 +228,13 @@ public sealed class World
             InFrame = false;
         }
         Scenes.ApplyPendingLoad();
+    }
+
+    /// <summary>What goes on behind a hold: the platform side's routines and the web's completions.</summary>
+    private void StepHeld()
+    {
+        Routines.Resume(held: true);
+        Web.DeliverCompletions();
     }
 
     private void StepGame()

@@ -13,5 +13,8 @@ public sealed class CoroutineRunner : Component, ICoroutineRunner
     /// <returns>The engine's <see cref="Routine"/>.</returns>
     public object StartCoroutine(IEnumerator routine) => StartRoutine(routine);
 
+    /// <summary>Ads load on behind a full-screen ad or the mediation debugger, which hold the game.</summary>
+    protected override bool RunsWhileHeld => true;
+
     protected override void OnCreate() => AdsWaits.Register(World.Routines);
 }

@@ -9,6 +9,8 @@ public sealed class WorldCoroutineRunner : Component, ICoroutineRunner
 {
     public object StartCoroutine(IEnumerator routine) => StartRoutine(Translate(routine));
 
+    protected override bool RunsWhileHeld => true;
+
     private static IEnumerator Translate(IEnumerator routine)
     {
         while (routine.MoveNext())

@@ -70,6 +70,42 @@ public sealed class WorldHoldTests
         Assert.Equal(gameTime + Frame, world.Time.Time, 5);
     }
 
+    /// <summary>Counts the steps of a routine of its own, and may run while the game is held.</summary>
+    private sealed class Ticker(bool runsWhileHeld) : Component
+    {
+        public int Ticks { get; private set; }
+
+        protected internal override bool RunsWhileHeld => runsWhileHeld;
+
+        protected internal override void OnStart() => StartRoutine(Tick());
+
+        private IEnumerator Tick()
+        {
+            while (true)
+            {
+                Ticks++;
+                yield return new WaitForSecondsRealtime(0.5f);
+            }
+        }
+    }
+
+    [Fact]
+    public void Behind_a_hold_only_the_routines_of_components_that_run_while_held_go_on()
+    {
+        var world = new World();
+        var hold = new Hold();
+        world.PlatformServices.Add(hold);
+        var platform = world.Spawn("platform", o => o.AddComponent(new Ticker(runsWhileHeld: true))).GetComponent<Ticker>()!;
+        var game = world.Spawn("game", o => o.AddComponent(new Ticker(runsWhileHeld: false))).GetComponent<Ticker>()!;
+        world.Step(Frame);
+
+        hold.HoldsGame = true;
+        for (var i = 0; i < 120; i++)
+            world.Step(Frame);
+
+        Assert.Equal((5, 1), (platform.Ticks, game.Ticks));
+    }
+
     [Fact]
     public void A_game_held_for_a_while_resumes_exactly_where_it_was()
     {

@@ -43,13 +43,14 @@ public sealed class RoutineScheduler
                 routine.Stop();
     }
 
-    internal void Resume()
+    /// <param name="held">The game is held: only the routines of components that run while it is held resume.</param>
+    internal void Resume(bool held = false)
     {
         var count = _routines.Count;
         for (var i = 0; i < count; i++)
         {
             var routine = _routines[i];
-            if (!routine.IsRunning)
+            if (!routine.IsRunning || (held && !routine.Owner.RunsWhileHeld))
                 continue;
             if (!routine.Owner.IsAlive)
             {
