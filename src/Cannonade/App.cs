@@ -17,6 +17,8 @@ public static class App
     public const int BadUsage = 2;
     public const int BrokenGameData = 3;
 
+    private static readonly TimeSpan RequestsGraceAtExit = TimeSpan.FromSeconds(2);
+
     public static int Run(string[] args)
     {
         using var log = new Log();
@@ -63,8 +65,8 @@ public static class App
         using var sdk = MaxSdk.Use(simulator);
         var world = options.Demo
             ? new World(new WorldOptions { Seed = options.Seed, Log = log, Scenes = RendererDemoScene.Catalog(options.Units) })
-            : GameSetup.CreateWorld(new GameOptions { DataDir = options.DataDir, Seed = options.Seed, Log = log, StartLevel = options.Level, BattleUnits = options.Battle, PostbackUrl = options.PostbackUrl });
-        // Requests still in flight when the run ends are cancelled, never waited for.
+            : GameSetup.CreateWorld(new GameOptions { DataDir = options.DataDir, Seed = options.Seed, Log = log, StartLevel = options.Level, BattleUnits = options.Battle, PostbackUrl = options.PostbackUrl, AdSdk = simulator });
+        // Requests still out when the run ends get a moment to reach their server, then are cancelled.
         using var requests = world.Web;
         var host = options.Headless ? null : new DesktopHost(world, new DesktopOptions
         {
@@ -105,6 +107,7 @@ public static class App
             if (options.Frames.HasValue)
                 Console.WriteLine(host.FrameTimes.Summary());
         }
+        requests.Drain(RequestsGraceAtExit);
         if (options.ReportPath != null && !RunReport.Write(options.ReportPath, world, options.Seed, run, frameTimes, antiAliasingSamples, clock.Elapsed, options.LevelsAll, skips, log))
             exitCode = exitCode == 0 ? 1 : exitCode;
         return exitCode;

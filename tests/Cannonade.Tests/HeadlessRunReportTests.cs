@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Cannonade.Game.Core;
+using Cannonade.Testing;
 
 namespace Cannonade.Tests;
 
@@ -57,5 +58,18 @@ public sealed class HeadlessRunReportTests : IDisposable
         Assert.Null(levels[1]!["resultFrame"]);
         Assert.Equal(("Level_2", 2), ((string?)report["scene"], (int)report["levelReached"]!));
         Assert.True((int)levels[0]!["resultFrame"]! < 4000);
+    }
+
+    [Fact]
+    public async Task Skipping_from_the_last_level_wraps_to_the_first_and_the_revenue_reaches_the_server()
+    {
+        using var server = new LocalHttpServer(LocalHttpServer.Answer(200, "ok"));
+
+        var report = Run("skip", "--autoplay-skip", "--level", "7", "--frames", "1200", "--postback-url", server.BaseAddress);
+
+        Assert.True((int)report["skips"]! >= 1);
+        var first = report["skipped"]!.AsArray()[0]!;
+        Assert.Equal((7, 1), ((int)first["from"]!, (int)first["to"]!));
+        Assert.StartsWith("GET /rt-revenue-api/?bundle=com.cannonade.game&revenue=", await server.NextRequestLine());
     }
 }

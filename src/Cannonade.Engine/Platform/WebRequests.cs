@@ -66,6 +66,13 @@ public sealed class WebRequests : IDisposable
     /// </summary>
     public Task WhenSettled() => Task.WhenAll(_inFlight.Keys);
 
+    /// <summary>
+    /// Gives the requests in flight at most <paramref name="grace"/> to reach their server, for the end of a run:
+    /// a report sent just before quitting is not lost, and a server that does not answer cannot hold the exit.
+    /// No completion is called. False when some were still out.
+    /// </summary>
+    public bool Drain(TimeSpan grace) => WhenSettled().Wait(grace);
+
     /// <summary>Calls the completions that arrived since the last frame; the world does this once per frame.</summary>
     internal void DeliverCompletions()
     {

@@ -143,6 +143,22 @@ public sealed class WebRequestsTests : IDisposable
         Assert.False(answering.HasUnreadRequest);
     }
 
+    [Fact]
+    public async Task Draining_at_the_end_of_a_run_lets_sent_requests_arrive_but_never_waits_past_its_grace()
+    {
+        using var answering = new LocalHttpServer(LocalHttpServer.Answer(200, "ok"));
+        using var silent = new LocalHttpServer(LocalHttpServer.Silent());
+        using var web = new WebRequests(TimeSpan.FromMinutes(5));
+
+        web.Get(answering.BaseAddress + "/report", _bodies.Add);
+        Assert.True(web.Drain(LocalHttpServer.Patience));
+        Assert.Equal("GET /report HTTP/1.1", await answering.NextRequestLine());
+
+        web.Get(silent.BaseAddress + "/report", _bodies.Add);
+        Assert.False(web.Drain(TimeSpan.FromMilliseconds(100)));
+        Assert.Empty(_bodies);
+    }
+
     [Theory]
     [InlineData("relative/path")]
     [InlineData("ftp://127.0.0.1/file")]
