@@ -14,12 +14,27 @@ internal sealed class AutoplayInput(IInputSource? player) : IInputSource
 
     public bool IsPointerDown => Bot.IsPointerDown || PlayerPointerDown;
 
-    public Vector2 PointerPosition =>
-        Bot.IsPointerDown && !PlayerPointerDown ? Bot.PointerPosition : player?.PointerPosition ?? Bot.PointerPosition;
+    /// <summary>
+    /// Where the hand that last held the pointer is: a release lands where its press was, so that a click by
+    /// the bot is not moved to the player's idle mouse in the frame it lets go, nor the player's to the bot's.
+    /// </summary>
+    public Vector2 PointerPosition
+    {
+        get
+        {
+            if (PlayerPointerDown)
+                _playerHasPointer = true;
+            else if (Bot.IsPointerDown)
+                _playerHasPointer = false;
+            return _playerHasPointer ? player!.PointerPosition : Bot.PointerPosition;
+        }
+    }
 
     public Vector2 Stick => Bot.Stick != Vector2.Zero || player == null ? Bot.Stick : player.Stick;
 
     public bool IsKeyDown(Key key) => player != null && player.IsKeyDown(key);
 
     private bool PlayerPointerDown => player is { IsPointerDown: true };
+
+    private bool _playerHasPointer;
 }

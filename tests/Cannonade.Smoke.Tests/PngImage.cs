@@ -116,4 +116,18 @@ internal sealed class PngImage
                 changed++;
         return changed / (double)(Width * Height);
     }
+
+    /// <summary>Share of the pixels in a band of rows (top inclusive, bottom exclusive) that <paramref name="match"/> accepts.</summary>
+    public double Share(int top, int bottom, Func<byte, byte, byte, bool> match)
+    {
+        var count = 0;
+        for (var y = top; y < bottom; y++)
+            for (var x = 0; x < Width; x++)
+            {
+                var i = (y * Width + x) * 4;
+                if (match(Rgba[i], Rgba[i + 1], Rgba[i + 2]))
+                    count++;
+            }
+        return count / (double)((bottom - top) * Width);
+    }
 }
