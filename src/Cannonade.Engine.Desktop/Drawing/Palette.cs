@@ -14,6 +14,9 @@ internal static class Palette
     public static readonly RColor Haze = new(178, 214, 190, 255);
     public static readonly RColor Letterbox = new(24, 30, 44, 255);
 
+    /// <summary>A figure struck hard enough to flash.</summary>
+    public static readonly RColor HitFlash = new(255, 255, 255, 255);
+
     public static RColor ToRaylib(EngineColor c)
     {
         var (r, g, b, a) = c.ToBytes();

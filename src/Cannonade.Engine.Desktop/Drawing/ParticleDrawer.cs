@@ -20,8 +20,9 @@ internal static class ParticleDrawer
         var count = Math.Max(1, effect.EmissionCount);
         var look = effect.Look;
         // A loop streams its puffs over the whole play; a burst throws them out at the start.
-        var window = effect.Loop ? duration : duration * look.BurstShare;
+        var window = effect.EmissionWindow;
         var life = effect.Loop ? duration * 0.8f : duration - window;
+        var ground = effect.World.Physics.GroundHeight;
         var baseColor = Palette.ToRaylib(effect.Color);
         for (var i = 0; i < count; i++)
         {
@@ -32,10 +33,14 @@ internal static class ParticleDrawer
             if (age < 0 || age > life)
                 continue;
             var t = age / life;
-            var direction = Scatter(effect.Seed, i, look.UpwardBias);
+            var direction = look.AlongGround ? AroundGround(effect.Seed, i, count) : Scatter(effect.Seed, i, look.UpwardBias);
             var travel = effect.Speed * age * (1f - 0.5f * t);
-            var position = origin + direction * travel + new Vector3(0, look.Rise * age - 4.9f * look.Gravity * age * age, 0);
+            var from = effect.WorldSpace ? effect.EmittedAt(i) : origin;
+            var position = from + direction * travel + new Vector3(0, look.Rise * age - 4.9f * look.Gravity * age * age, 0);
             var size = effect.StartSize * 0.5f * (1f + look.Growth * t);
+            // What falls comes to rest on the field instead of sinking through it.
+            if (look.Gravity > 0)
+                position.Y = MathF.Max(position.Y, ground + size * 0.5f);
             var fade = (1f - t) * (1f - t);
             var hot = look.StartsHot ? Palette.Mix(new RColor(255, 244, 200, 255), baseColor, MathF.Min(1, t * 2.5f)) : baseColor;
             batch.Puff(position, size, hot with { A = (byte)(baseColor.A * fade) }, cameraRight, cameraUp);
@@ -45,15 +50,29 @@ internal static class ParticleDrawer
     // A hash of the play's seed and the puff's number: a direction on the unit sphere, tipped up or down by the bias.
     private static Vector3 Scatter(int seed, int index, float upward)
     {
-        var h = (uint)seed ^ ((uint)index * 0x9E3779B9u);
-        h = (h ^ (h >> 16)) * 0x7FEB352Du;
-        h = (h ^ (h >> 15)) * 0x846CA68Bu;
-        h ^= h >> 16;
+        var h = Hash(seed, index);
         var u = (h & 0xFFFF) / 65535f;
         var v = (h >> 16) / 65535f;
         var angle = u * MathF.Tau;
         var y = MathF.Max(-1, MathF.Min(1, v * 2 - 1 + upward));
         var r = MathF.Sqrt(MathF.Max(0, 1 - y * y));
         return new Vector3(MathF.Cos(angle) * r, y, MathF.Sin(angle) * r);
+    }
+
+    // Evenly round the ground, each puff nudged a little off its place and its pace so the ring looks thrown.
+    private static Vector3 AroundGround(int seed, int index, int count)
+    {
+        var h = Hash(seed, index);
+        var angle = (index + 0.6f * ((h & 0xFFFF) / 65535f - 0.5f)) * MathF.Tau / count;
+        var pace = 0.8f + 0.4f * ((h >> 16) / 65535f);
+        return new Vector3(MathF.Cos(angle) * pace, 0, MathF.Sin(angle) * pace);
+    }
+
+    private static uint Hash(int seed, int index)
+    {
+        var h = (uint)seed ^ ((uint)index * 0x9E3779B9u);
+        h = (h ^ (h >> 16)) * 0x7FEB352Du;
+        h = (h ^ (h >> 15)) * 0x846CA68Bu;
+        return h ^ (h >> 16);
     }
 }

@@ -10,6 +10,9 @@ internal sealed class SceneDrawer : IDisposable
 {
     private const float NearPlane = 0.5f;
     private const float FarPlane = 500f;
+
+    /// <summary>Radians of lean per world unit of knock-back.</summary>
+    private const float RecoilLean = 0.9f;
     private static readonly CameraSettings FallbackCamera = new();
 
     private readonly GeometryBatch _batch = new();
@@ -61,7 +64,7 @@ internal sealed class SceneDrawer : IDisposable
             world.FindAll(_cameras);
         }
         if (_cameras.Count > 0 && _cameras[0].IsAlive)
-            return (_cameras[0].Position, _cameras[0].Target, _cameras[0].FieldOfView);
+            return (_cameras[0].Position + _cameras[0].Shake, _cameras[0].Target + _cameras[0].Shake, _cameras[0].FieldOfView);
         if (world.FindWithTag(CameraSettings.MainCameraTag) is { } tagged)
         {
             var t = tagged.Transform;
@@ -122,8 +125,20 @@ internal sealed class SceneDrawer : IDisposable
             if (!view.Sees(middle, FigureDrawer.BoundRadius * MathF.Abs(scale)))
                 continue;
             var far = view.PixelsPerUnit(middle) * FigureSkeleton.StandardHeight * MathF.Abs(scale) < FigureDrawer.FarPixelHeight;
-            FigureDrawer.Draw(_batch, figure.Pose(), feet, transform.Rotation, scale, Palette.ToRaylib(figure.SharedMaterial.Color), far);
+            var color = figure.IsFlashing ? Palette.HitFlash : Palette.ToRaylib(figure.SharedMaterial.Color);
+            var (drawnFeet, facing) = Knocked(feet, transform.Rotation, figure.RecoilOffset);
+            FigureDrawer.Draw(_batch, figure.Pose(), drawnFeet, facing, scale, color, far);
         }
+    }
+
+    /// <summary>A figure knocked back leans away from the blow as its feet slide.</summary>
+    private static (Vector3 Feet, Quaternion Facing) Knocked(Vector3 feet, Quaternion facing, Vector3 recoil)
+    {
+        var distance = recoil.Length();
+        if (distance < 1e-4f)
+            return (feet, facing);
+        var axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, recoil / distance));
+        return (feet + recoil, Quaternion.CreateFromAxisAngle(axis, -distance * RecoilLean) * facing);
     }
 
     public void Dispose() => _batch.Dispose();

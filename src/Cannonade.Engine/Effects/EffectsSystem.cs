@@ -24,8 +24,11 @@ public sealed class EffectsSystem
         }
     }
 
-    /// <summary>A well-mixed sequence (a 32-bit finaliser over a counter), repeatable for a given world seed.</summary>
-    internal int NextSeed()
+    /// <summary>
+    /// A well-mixed sequence (a 32-bit finaliser over a counter), repeatable for a given world seed. Effects draw
+    /// from it rather than from the game's random source, so how a battle looks never changes how it plays.
+    /// </summary>
+    public int NextSeed()
     {
         var x = _seedState += 0x9E3779B9u;
         x ^= x >> 16;

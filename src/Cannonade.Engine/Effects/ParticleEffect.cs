@@ -11,6 +11,8 @@ namespace Cannonade.Engine.Effects;
 public sealed class ParticleEffect : Renderer
 {
     private float _duration = 1f;
+    private Vector3[] _emittedAt = [];
+    private int _nextEmission;
 
     /// <summary>Seconds one play lasts; a looping effect starts over after it.</summary>
     public float Duration
@@ -46,7 +48,16 @@ public sealed class ParticleEffect : Renderer
     /// <summary>Offset of the emitter from the object's origin, in its local space.</summary>
     public Vector3 Offset { get; set; }
 
+    /// <summary>
+    /// Each puff stays where its emitter was when it came out, so a moving emitter leaves a trail; otherwise the
+    /// puffs move with the emitter.
+    /// </summary>
+    public bool WorldSpace { get; set; }
+
     public bool IsPlaying { get; private set; }
+
+    /// <summary>Seconds at the start of a play over which the puffs come out: the whole play for a loop.</summary>
+    public float EmissionWindow => Loop ? _duration : _duration * Look.BurstShare;
 
     /// <summary>Seconds since the current play (or the current loop) began.</summary>
     public float Elapsed { get; private set; }
@@ -70,7 +81,13 @@ public sealed class ParticleEffect : Renderer
         IsPlaying = true;
         Elapsed = 0;
         Seed = World.Effects.NextSeed();
+        _nextEmission = 0;
+        if (WorldSpace)
+            RecordEmissions(wrapped: false);
     }
+
+    /// <summary>Where puff <paramref name="index"/> came out in world space; meaningful for a <see cref="WorldSpace"/> effect.</summary>
+    public Vector3 EmittedAt(int index) => (uint)index < (uint)_emittedAt.Length ? _emittedAt[index] : Transform.TransformPoint(Offset);
 
     public void Stop()
     {
@@ -89,12 +106,37 @@ public sealed class ParticleEffect : Renderer
         if (!IsPlaying)
             return;
         Elapsed += deltaTime;
-        if (Elapsed < _duration)
-            return;
-        if (Loop)
+        var wrapped = false;
+        if (Elapsed >= _duration)
+        {
+            if (!Loop)
+            {
+                Stop();
+                return;
+            }
             Elapsed %= _duration;
-        else
-            Stop();
+            wrapped = true;
+        }
+        if (WorldSpace)
+            RecordEmissions(wrapped);
+    }
+
+    /// <summary>Notes the emitter's place for every puff that came out since the last step; the buffer is made once.</summary>
+    private void RecordEmissions(bool wrapped)
+    {
+        var count = Math.Max(1, EmissionCount);
+        if (_emittedAt.Length != count)
+            _emittedAt = new Vector3[count];
+        var here = Transform.TransformPoint(Offset);
+        if (wrapped)
+        {
+            while (_nextEmission < count)
+                _emittedAt[_nextEmission++] = here;
+            _nextEmission = 0;
+        }
+        var window = EmissionWindow;
+        while (_nextEmission < count && window * _nextEmission / count <= Elapsed)
+            _emittedAt[_nextEmission++] = here;
     }
 
     internal override void OnAttached() => World.Effects.ParticleEffects.Add(this);

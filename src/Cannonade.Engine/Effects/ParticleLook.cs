@@ -10,10 +10,12 @@ namespace Cannonade.Engine.Effects;
 /// <param name="Gravity">Fall of every puff, as a share of the standard 9.8 units per second squared.</param>
 /// <param name="Growth">Growth over a puff's life as a multiple of its start size: 2 ends three times as big, a negative value shrinks it.</param>
 /// <param name="StartsHot">Puffs start white-hot and cool to the effect's colour early in their life.</param>
+/// <param name="AlongGround">Puffs are thrown out flat and evenly around, as a ring spreading over the ground.</param>
 public readonly record struct ParticleLook(
     float BurstShare = 0,
     float UpwardBias = 0,
     float Rise = 0,
     float Gravity = 0,
     float Growth = 0,
-    bool StartsHot = false);
+    bool StartsHot = false,
+    bool AlongGround = false);

@@ -17,4 +17,7 @@ public sealed class CameraSettings : Component
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 58;
+
+    /// <summary>Moves the eye and the point looked at together for this frame, as a shake does.</summary>
+    public Vector3 Shake { get; set; }
 }

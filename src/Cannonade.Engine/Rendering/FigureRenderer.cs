@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Cannonade.Engine.Rendering;
 
 /// <summary>
@@ -7,6 +9,10 @@ namespace Cannonade.Engine.Rendering;
 public sealed class FigureRenderer : Renderer
 {
     private Material? _sharedMaterial;
+    private double _flashEnds = double.NegativeInfinity;
+    private double _recoilStarts = double.NegativeInfinity;
+    private float _recoilDuration = 1;
+    private Vector3 _recoilPush;
 
     /// <summary>Height as a multiple of the <see cref="FigureSkeleton.StandardHeight"/>.</summary>
     public float Scale { get; set; } = 1f;
@@ -21,6 +27,37 @@ public sealed class FigureRenderer : Renderer
     {
         get => _sharedMaterial ??= World.Rendering.DefaultMaterial;
         set => _sharedMaterial = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>Drawn white for <paramref name="seconds"/> of game time, whatever its material's colour.</summary>
+    public void Flash(float seconds) => _flashEnds = World.Time.Time + seconds;
+
+    /// <summary>Whether the figure is drawn white this frame.</summary>
+    public bool IsFlashing => World.Time.Time < _flashEnds;
+
+    /// <summary>
+    /// Knocks the drawn figure back by <paramref name="push"/> (world units, along the ground) and lets it spring
+    /// back within <paramref name="seconds"/>; the unit itself does not move.
+    /// </summary>
+    public void Recoil(Vector3 push, float seconds)
+    {
+        _recoilStarts = World.Time.Time;
+        _recoilDuration = MathF.Max(seconds, 1e-3f);
+        _recoilPush = push with { Y = 0 };
+    }
+
+    /// <summary>How far the drawn figure is knocked from its feet this frame: out fast, back slower.</summary>
+    public Vector3 RecoilOffset
+    {
+        get
+        {
+            var t = (float)((World.Time.Time - _recoilStarts) / _recoilDuration);
+            if (!(t is >= 0 and < 1))
+                return Vector3.Zero;
+            const float peak = 0.25f;
+            var k = t < peak ? t / peak : 1 - (t - peak) / (1 - peak);
+            return _recoilPush * (k * (2 - k));
+        }
     }
 
     internal override void OnAttached() => World.Rendering.FigureRenderers.Add(this);

@@ -95,5 +95,5 @@ public sealed class AllyStickman : Stickman
     }
 
     /// <summary>One blow attempt by <paramref name="enemy"/>: lands when the cooldown has run out; every call runs it down.</summary>
-    public void TakeDamage(EnemyStickman enemy) => ReceiveBlow(ref timer, enemy.Damage, enemy.AttackSpeed);
+    public void TakeDamage(EnemyStickman enemy) => ReceiveBlow(ref timer, enemy.Damage, enemy.AttackSpeed, enemy.Transform.Position);
 }

@@ -71,5 +71,5 @@ public sealed class EnemyStickman : Stickman
 
     /// <summary>One blow attempt by <paramref name="enemy"/>: lands when the cooldown has run out; every call runs it down.</summary>
     public void TakeDamage(AllyStickman enemy, float multiplier) =>
-        ReceiveBlow(ref timer, enemy.Damage * multiplier, enemy.AttackSpeed);
+        ReceiveBlow(ref timer, enemy.Damage * multiplier, enemy.AttackSpeed, enemy.Transform.Position);
 }

@@ -3,6 +3,7 @@ using Cannonade.Engine.Animation;
 using Cannonade.Engine.Core;
 using Cannonade.Engine.Navigation;
 using Cannonade.Engine.Physics;
+using Cannonade.Engine.Rendering;
 using Cannonade.Game.Core.States;
 
 namespace Cannonade.Game.Core;
@@ -30,6 +31,9 @@ public abstract class Stickman : Component
 
     /// <summary>The unit's animation controller, taken from its own object by <c>Init</c>.</summary>
     public Animator Animator = null!;
+
+    /// <summary>The drawn figure, on its own child; it shows the blows the unit takes.</summary>
+    public FigureRenderer Figure = null!;
 
     /// <summary>Hit points; the unit is dying once they reach 0.</summary>
     public float HP;
@@ -140,15 +144,29 @@ public abstract class Stickman : Component
     /// The victim's side of a blow: it lands when the victim's <paramref name="cooldown"/> has run out and reloads
     /// it with the attacker's <paramref name="reload"/>; every attempt runs the cooldown down by one frame.
     /// </summary>
-    protected void ReceiveBlow(ref float cooldown, float damage, float reload)
+    protected void ReceiveBlow(ref float cooldown, float damage, float reload, Vector3 from)
     {
         if (cooldown <= 0)
         {
             HP -= damage;
             cooldown = reload;
+            Recoil(from);
         }
         cooldown -= World.Time.DeltaTime;
     }
+
+    /// <summary>The figure is knocked a little away from <paramref name="from"/>, once for each blow that lands.</summary>
+    private void Recoil(Vector3 from)
+    {
+        var away = Transform.Position - from;
+        away.Y = 0;
+        var length = away.Length();
+        Figure.Recoil(length > 1e-4f ? away * (RecoilDistance / length) : -Transform.Forward * RecoilDistance, RecoilSeconds);
+    }
+
+    /// <summary>How far and how long a landed blow knocks the figure back: a flinch, not a shove.</summary>
+    public const float RecoilDistance = 0.22f;
+    public const float RecoilSeconds = 0.2f;
 
     /// <summary>The balance record of the level this unit fights in.</summary>
     protected static ScriptableData Balance =>

@@ -4,6 +4,7 @@ using Cannonade.Engine.Navigation;
 using Cannonade.Engine.Rendering;
 using Cannonade.Engine.Scenes;
 using Cannonade.Game.Core;
+using Cannonade.Game.Effects;
 using Cannonade.Game.Handlers;
 using Cannonade.Game.Prefabs;
 using Cannonade.Game.Sounds;
@@ -57,6 +58,7 @@ public sealed class LevelSceneBuilder
         camera.Tag = CameraSettings.MainCameraTag;
         camera.Transform.LookAt(view.Target);
         camera.AddComponent(new CameraSettings { Position = view.Position, Target = view.Target, FieldOfView = view.FieldOfView });
+        camera.AddComponent(new CameraShake());
     }
 
     private void BuildField()

@@ -22,18 +22,19 @@ public static class EnemyPrefab
         return new Prefab("Enemy", root =>
         {
             var enemy = root.AddComponent(new EnemyStickman { PunchSounds = UnitSounds.Punches });
-            StickmanBody.Build(root, UnitTags.Enemy, UnitAnimatorControllers.Enemy, material, MarchSpeed);
+            StickmanBody.Build(root, enemy, UnitTags.Enemy, UnitAnimatorControllers.Enemy, material, MarchSpeed);
             root.AddComponent(new AudioSource { Volume = 0.6f });
+            // Sparks a figure's hand wide, so a blow reads at the few dozen pixels a figure has on a phone.
             var punch = root.CreateChild("PunchEffect");
-            punch.Transform.LocalPosition = new Vector3(0, 1.2f, 0.5f);
+            punch.Transform.LocalPosition = new Vector3(0, 1.25f, 0.6f);
             enemy.PunchEffect = punch.AddComponent(new ParticleEffect
             {
                 Look = ParticleLooks.Sparks,
                 Duration = 0.3f,
-                EmissionCount = 8,
-                StartSize = 0.2f,
-                Speed = 2.5f,
-                Color = new Color(1f, 0.9f, 0.5f, 1f),
+                EmissionCount = 9,
+                StartSize = 0.5f,
+                Speed = 3.2f,
+                Color = new Color(1f, 0.85f, 0.3f, 1f),
             });
         });
     }

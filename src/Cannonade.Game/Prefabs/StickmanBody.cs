@@ -4,6 +4,7 @@ using Cannonade.Engine.Core;
 using Cannonade.Engine.Rendering;
 using Cannonade.Engine.Navigation;
 using Cannonade.Engine.Physics;
+using Cannonade.Game.Core;
 using Cannonade.Game.Figures;
 
 namespace Cannonade.Game.Prefabs;
@@ -18,8 +19,8 @@ internal static class StickmanBody
     public const float Height = FigureSkeleton.StandardHeight;
     public const float Radius = 0.35f;
 
-    /// <summary>Returns the child that carries the drawn figure.</summary>
-    public static GameObject Build(GameObject root, string tag, AnimatorController controller, Material material, float walkSpeed)
+    /// <summary>Returns the child that carries the drawn figure, which <paramref name="unit"/> is given too.</summary>
+    public static GameObject Build(GameObject root, Stickman unit, string tag, AnimatorController controller, Material material, float walkSpeed)
     {
         root.Tag = tag;
         root.AddComponent(new Rigidbody { UseGravity = false });
@@ -27,7 +28,7 @@ internal static class StickmanBody
         root.AddComponent(new Animator { Controller = controller });
         root.AddComponent(new NavMeshAgent { Speed = walkSpeed, Radius = Radius, StoppingDistance = 0.1f });
         var body = root.CreateChild("Renderer");
-        body.AddComponent(new FigureRenderer { SharedMaterial = material, Poser = StickmanPoser.Instance });
+        unit.Figure = body.AddComponent(new FigureRenderer { SharedMaterial = material, Poser = StickmanPoser.Instance });
         return body;
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Cannonade.Engine.Core;
 using Cannonade.Engine.Effects;
 using Cannonade.Engine.Hosting;
@@ -50,5 +51,27 @@ public class EffectsTests
         host.Step();
         Assert.False(trail.IsPlaying);
         Assert.True(explosion.IsPlaying);
+    }
+
+    [Fact]
+    public void A_world_space_trail_leaves_each_puff_where_the_emitter_was_when_it_came_out()
+    {
+        var host = new HeadlessHost(new World(), 0.1f);
+        var emitter = host.World.CreateObject("shot");
+        var trail = emitter.AddComponent(new ParticleEffect { Duration = 0.4f, Loop = true, WorldSpace = true, EmissionCount = 4 });
+
+        trail.Play();
+        for (var step = 1; step <= 3; step++)
+        {
+            emitter.Transform.Position = new Vector3(step, 0, 0);
+            host.Step();
+        }
+
+        // One puff every 0.1 s: each keeps the place it came out at while the emitter flies on.
+        Assert.Equal([0f, 1f, 2f, 3f], Enumerable.Range(0, 4).Select(i => trail.EmittedAt(i).X));
+        emitter.Transform.Position = new Vector3(10, 0, 0);
+        host.Step();
+        Assert.Equal(10f, trail.EmittedAt(0).X);
+        Assert.Equal(3f, trail.EmittedAt(3).X);
     }
 }

@@ -75,4 +75,35 @@ public class RenderingTests
         line.PositionCount = 30;
         Assert.Equal(new Vector3(29, 0, 0), line.GetPosition(29));
     }
+
+    [Fact]
+    public void A_struck_figure_flashes_and_recoils_away_for_a_moment_of_game_time_then_stands_as_before()
+    {
+        var host = new Cannonade.Engine.Hosting.HeadlessHost(new World(), 0.02f);
+        var figure = host.World.CreateObject("unit").AddComponent(new FigureRenderer());
+        Assert.False(figure.IsFlashing);
+        Assert.Equal(Vector3.Zero, figure.RecoilOffset);
+
+        figure.Flash(0.1f);
+        figure.Recoil(new Vector3(0.2f, 5f, 0), 0.2f);
+        host.Step(2);
+        Assert.True(figure.IsFlashing);
+        var out1 = figure.RecoilOffset;
+        host.Step(2);
+        var peak = figure.RecoilOffset;
+        // Along the ground only, away as given, out fast and back slower.
+        Assert.Equal(0, peak.Y);
+        Assert.InRange(peak.X, out1.X, 0.2f);
+
+        host.World.Time.TimeScale = 0;
+        host.Step(30);
+        Assert.True(figure.IsFlashing);
+        Assert.Equal(peak, figure.RecoilOffset);
+        host.World.Time.TimeScale = 1;
+        host.Step(3);
+        Assert.False(figure.IsFlashing);
+        Assert.InRange(figure.RecoilOffset.X, 0.01f, peak.X);
+        host.Step(5);
+        Assert.Equal(Vector3.Zero, figure.RecoilOffset);
+    }
 }

@@ -72,11 +72,4 @@ public sealed class CooldownTests : UnitTest
             Host.Step();
         }
     }
-
-    /// <summary>A unit that only takes and deals the blows the test asks for.</summary>
-    private static T Still<T>(T unit) where T : Stickman
-    {
-        unit.Enabled = false;
-        return unit;
-    }
 }

@@ -92,10 +92,4 @@ public sealed class FlightTests : UnitTest
         Host.RunFor(1.1f);
         Assert.Equal(standing, enemy.Transform.Position);
     }
-
-    private static EnemyStickman Still(EnemyStickman enemy)
-    {
-        enemy.Enabled = false;
-        return enemy;
-    }
 }

@@ -86,6 +86,13 @@ public abstract class UnitTest : GameTest
         return projectile;
     }
 
+    /// <summary>A unit that only takes and deals the blows the test asks for.</summary>
+    protected static T Still<T>(T unit) where T : Stickman
+    {
+        unit.Enabled = false;
+        return unit;
+    }
+
     /// <summary>The enemies and allies still in the scene, dying ones included.</summary>
     protected int Count<T>() where T : Stickman => World.FindAll<T>().Count;
 }

@@ -4,7 +4,7 @@ namespace Cannonade.Game.Core.States;
 
 /// <summary>
 /// A fired ally rides its projectile with a smoke trail, and lands within 2 of the aim point: an explosion,
-/// one hit point off every enemy collider within 4, and the switch to idle, whose exit from here makes it a
+/// one hit point off every enemy collider within 4 (each enemy struck flashes white), and the switch to idle, whose exit from here makes it a
 /// field unit that enemies may target.
 /// </summary>
 public class FlyState : State
@@ -17,6 +17,9 @@ public class FlyState : State
     private const float ShakeDuration = 1f;
     private const int ShakeVibrato = 10;
     private const float ShakeElasticity = 0f;
+
+    /// <summary>An enemy struck by a landing shows white for a few frames.</summary>
+    public const float HitFlashSeconds = 0.1f;
 
     private static readonly Vector3 ShakePunch = new(0, 0, -1f / 3f);
 
@@ -85,7 +88,10 @@ public class FlyState : State
                 continue;
             var enemy = body.GetComponent<EnemyStickman>();
             if (enemy != null)
+            {
                 enemy.HP -= LandingDamage;
+                enemy.Figure.Flash(HitFlashSeconds);
+            }
             world.Tweens.PunchPosition(body.Transform, ShakePunch, ShakeDuration, ShakeVibrato, ShakeElasticity);
         }
         OverlapBuffer.Release(count);

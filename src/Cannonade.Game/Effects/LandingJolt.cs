@@ -1,0 +1,9 @@
+using Cannonade.Engine.Core;
+
+namespace Cannonade.Game.Effects;
+
+/// <summary>Part of an ally's landing effects: when they are switched on, the camera takes the jolt.</summary>
+public sealed class LandingJolt : Component
+{
+    protected override void OnStart() => World.FindFirst<CameraShake>()?.Kick();
+}
