@@ -152,7 +152,6 @@ public static class GameSetup
     {
         var assets = scene.World.Assets;
         var level = assets.Load<LevelData>(resourcePath);
-        level.Validate(resourcePath);
         var balance = assets.Load<ScriptableData>(level.Balance);
         if (battleUnits > 0)
             BattleLevel.Build(scene, number, level, balance, battleUnits);

@@ -5,7 +5,8 @@ namespace Cannonade.Engine.Navigation;
 /// <summary>
 /// A* over a surface's grid (eight neighbours, no squeezing diagonally between two blocked cells), then string
 /// pulling so that paths run straight between the corners they must turn at. Its buffers are sized once per
-/// surface and reused by every search.
+/// surface and reused by every search. A search gives up after a number of cells: a goal cut off from the start
+/// would otherwise make every search flood the whole reachable field.
 /// </summary>
 internal sealed class GridPathfinder
 {
@@ -22,6 +23,9 @@ internal sealed class GridPathfinder
     private int _heapCount;
     private int _generation;
 
+    /// <summary>Cells expanded by all searches so far; the caller reads the difference to meter its work.</summary>
+    public long ExpandedCells { get; private set; }
+
     public GridPathfinder(NavigationSurface surface)
     {
         _surface = surface;
@@ -36,27 +40,17 @@ internal sealed class GridPathfinder
 
     /// <summary>
     /// Fills <paramref name="corners"/> with the turning points from <paramref name="start"/> to the goal, ending
-    /// at the goal (or, when it cannot be reached, at the reachable cell closest to it). False when the start has
-    /// no free cell anywhere near it.
+    /// at the goal (or, when it cannot be reached within <paramref name="maxCells"/> expanded cells, at the
+    /// searched cell closest to it). False when the start has no free cell anywhere near it.
     /// </summary>
-    public bool FindPath(Vector3 start, Vector3 goal, List<Vector3> corners)
+    public bool FindPath(Vector3 start, Vector3 goal, List<Vector3> corners, int maxCells)
     {
         corners.Clear();
-        var startCell = _surface.CellAt(start.X, start.Z);
-        if (startCell < 0 || !_surface.IsCellFree(startCell))
-        {
-            startCell = _surface.NearestFreeCell(start.X, start.Z);
-            if (startCell < 0)
-                return false;
-        }
-        var goalCell = _surface.CellAt(goal.X, goal.Z);
-        var goalFree = goalCell >= 0 && _surface.IsCellFree(goalCell);
-        if (!goalFree)
-            goalCell = _surface.NearestFreeCell(goal.X, goal.Z);
-        if (goalCell < 0)
+        if (!TrySnap(start, out var startCell) || !TrySnap(goal, out var goalCell))
             return false;
+        var goalFree = goalCell == _surface.CellAt(goal.X, goal.Z);
 
-        var reached = Search(startCell, goalCell);
+        var reached = Search(startCell, goalCell, maxCells);
         var end = reached == goalCell && goalFree ? new Vector3(goal.X, _surface.Height, goal.Z) : _surface.CellCenter(reached);
         CollectCells(reached);
         var origin = _surface.IsWalkable(start) ? new Vector3(start.X, _surface.Height, start.Z) : _surface.CellCenter(startCell);
@@ -66,8 +60,21 @@ internal sealed class GridPathfinder
         return true;
     }
 
-    /// <summary>Returns the goal cell, or the searched cell nearest to it when the goal is cut off.</summary>
-    private int Search(int startCell, int goalCell)
+    /// <summary>Whether a walk leads from one point to the other, each taken at its nearest free cell; the search is not capped.</summary>
+    public bool Connects(Vector3 from, Vector3 to) =>
+        TrySnap(from, out var startCell) && TrySnap(to, out var goalCell) && Search(startCell, goalCell, int.MaxValue) == goalCell;
+
+    /// <summary>The free cell holding the point, else the nearest free one; false when none is free.</summary>
+    private bool TrySnap(Vector3 point, out int cell)
+    {
+        cell = _surface.CellAt(point.X, point.Z);
+        if (cell < 0 || !_surface.IsCellFree(cell))
+            cell = _surface.NearestFreeCell(point.X, point.Z);
+        return cell >= 0;
+    }
+
+    /// <summary>Returns the goal cell, or the searched cell nearest to it when the goal is cut off or out of reach of the cap.</summary>
+    private int Search(int startCell, int goalCell, int maxCells)
     {
         if (++_generation == int.MaxValue)
         {
@@ -85,13 +92,16 @@ internal sealed class GridPathfinder
         Push(startCell, Heuristic(startCell % columns, startCell / columns, goalX, goalZ));
         var best = startCell;
         var bestHeuristic = float.MaxValue;
+        var expanded = 0;
 
-        while (_heapCount > 0)
+        while (_heapCount > 0 && expanded < maxCells)
         {
             var cell = Pop();
             if (_closed[cell] == _generation)
                 continue;
             _closed[cell] = _generation;
+            expanded++;
+            ExpandedCells++;
             if (cell == goalCell)
                 return cell;
             var cx = cell % columns;

@@ -130,6 +130,12 @@ public sealed class NavigationSurface
         return -1;
     }
 
+    /// <summary>
+    /// Whether an agent can walk from one point to the other, each taken at its nearest free cell as paths take
+    /// them. Searches the whole field when they are cut off from each other: a check for loading, not for frames.
+    /// </summary>
+    public bool Connects(Vector3 from, Vector3 to) => new GridPathfinder(this).Connects(from, to);
+
     /// <summary>True when a centre moving straight from one point to the other stays in free cells all the way.</summary>
     public bool HasLineOfSight(Vector3 from, Vector3 to) => HasLineOfSight(from.X, from.Z, to.X, to.Z);
 

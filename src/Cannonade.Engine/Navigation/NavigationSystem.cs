@@ -5,7 +5,8 @@ namespace Cannonade.Engine.Navigation;
 
 /// <summary>
 /// Moves every active agent once per frame: plans the paths whose destination changed (a straight line when it is
-/// clear, grid A* otherwise, a few searches per frame at most), steers along them, pushes overlapping agents apart
+/// clear, grid A* otherwise, a few searches and a bounded number of grid cells per frame at most, so a destination
+/// that cannot be reached costs no more than one that can), steers along them, pushes overlapping agents apart
 /// through a spatial hash and keeps them on the walkable surface. Without a surface agents walk straight lines on
 /// the ground plane at height 0.
 /// </summary>
@@ -20,6 +21,15 @@ public sealed class NavigationSystem
     private bool[] _active = new bool[256];
     private int _pathCursor;
     private int _maxPathSearchesPerFrame = 48;
+
+    /// <summary>
+    /// A search that has not reached its goal after this many cells ends at the closest cell it found, which is
+    /// where a goal cut off from the agent leads anyway; the shipped fields have about 28,000 cells in all.
+    /// </summary>
+    internal const int MaxCellsPerSearch = 8_192;
+
+    /// <summary>Cells all searches of one frame may expand; the searches still waiting run in later frames.</summary>
+    internal const int MaxCellsPerFrame = 3 * MaxCellsPerSearch;
 
     internal NavigationSystem()
     {
@@ -49,6 +59,9 @@ public sealed class NavigationSystem
     }
 
     public float Height => _surface?.Height ?? 0f;
+
+    /// <summary>Grid cells expanded by every path search on the current surface, to meter the planner's work.</summary>
+    internal long ExpandedCells => _pathfinder?.ExpandedCells ?? 0;
 
     public IReadOnlyList<NavMeshAgent> Agents => _agents;
 
@@ -112,6 +125,7 @@ public sealed class NavigationSystem
         if (count == 0)
             return;
         var searches = MaxPathSearchesPerFrame;
+        var frameEnd = _pathfinder == null ? long.MaxValue : _pathfinder.ExpandedCells + MaxCellsPerFrame;
         var start = _pathCursor % count;
         for (var n = 0; n < count; n++)
         {
@@ -121,7 +135,7 @@ public sealed class NavigationSystem
                 continue;
             if (TryPlanWithoutSearch(agent, _positions[i]))
                 continue;
-            if (searches == 0)
+            if (searches == 0 || _pathfinder!.ExpandedCells >= frameEnd)
             {
                 _pathCursor = i;
                 return;
@@ -158,7 +172,7 @@ public sealed class NavigationSystem
     private void Plan(NavMeshAgent agent, Vector3 position)
     {
         var destination = new Vector3(agent.Destination.X, Height, agent.Destination.Z);
-        if (!_pathfinder!.FindPath(position, destination, agent.Corners))
+        if (!_pathfinder!.FindPath(position, destination, agent.Corners, MaxCellsPerSearch))
             agent.Corners.Clear();
         AcceptPath(agent);
     }

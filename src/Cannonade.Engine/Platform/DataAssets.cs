@@ -99,9 +99,13 @@ public sealed class DataAssets
             && !Path.IsPathRooted(resourcePath)
             && resourcePath.IndexOfAny(['\\', ':', '\0']) < 0
             && segments.All(s => s.Length > 0 && s != "." && s != "..");
-        var file = Path.GetFullPath(Path.Combine(Root, Path.Combine(segments) + FileExtension));
+        // Checked before the path is built: the runtime throws on some of what is refused here (a NUL).
+        var file = valid ? Path.GetFullPath(Path.Combine(Root, Path.Combine(segments) + FileExtension)) : "";
         if (!valid || !file.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
-            throw new AssetLoadException(resourcePath, $"\"{resourcePath}\" is not a valid resource path: use a relative path such as \"Configs/AdsConfig\" that stays inside {Root}.");
+        {
+            var shown = string.Concat(resourcePath.Select(c => char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString()));
+            throw new AssetLoadException(resourcePath, $"\"{shown}\" is not a valid resource path: use a relative path such as \"Configs/AdsConfig\" that stays inside {Root}.");
+        }
         return file;
     }
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Text.Json.Serialization;
+using Cannonade.Engine.Navigation;
 using Cannonade.Engine.Platform;
+using Cannonade.Game.Prefabs;
 
 namespace Cannonade.Game.Levels;
 
@@ -9,7 +11,7 @@ namespace Cannonade.Game.Levels;
 /// record the level plays with. World units, y up, +z forward; the cannon aims at the area around the world
 /// origin (x −8…8, z −5…12), so a layout puts the cannon behind it and the enemy start points beyond it.
 /// </summary>
-public sealed class LevelData
+public sealed class LevelData : ICheckedAsset
 {
     /// <summary>Resource path of the balance record, such as "Data/Level_3".</summary>
     public string Balance = "";
@@ -26,40 +28,91 @@ public sealed class LevelData
 
     public CameraData Camera = new();
 
-    /// <summary>Rejects a layout that would load but could not be played, naming the value at fault.</summary>
-    public void Validate(string resourcePath)
-    {
-        void Fail(string problem) =>
-            throw new AssetLoadException(resourcePath, $"Level \"{resourcePath}\" cannot be played: {problem}.");
+    /// <summary>
+    /// A field side beyond this makes a navigation grid of millions of cells; the shipped fields are 32 by 54.
+    /// </summary>
+    public const float MaxFieldSide = 400f;
 
-        if (string.IsNullOrWhiteSpace(Balance))
-            Fail("Balance names no balance record");
-        if (!(Field.Width > 0) || !(Field.Length > 0))
-            Fail($"Field is {Field.Width} by {Field.Length}; both must be positive");
-        if (!(Cannon.Position.Y > -1) || !(Cannon.Position.Y < 2))
-            Fail($"Cannon.Position stands at height {Cannon.Position.Y}; enemies on the ground reach it only from below 2, and aiming needs it above -1");
-        if (!(MathF.Abs(Cannon.Point.Y) < 0.5f))
-            Fail($"Cannon.Point lies at height {Cannon.Point.Y}; allies walk at height 0 and never reach a point 0.5 or more off the ground");
-        if (EnemySpawner.SpawnCount is not (1 or 2))
-            Fail($"EnemySpawner._SpawnCount is {EnemySpawner.SpawnCount}; waves start from 1 or 2 points");
+    /// <summary>Refuses a layout that would load but could not be played, naming the value at fault.</summary>
+    public AssetFault? Check() =>
+        AssetFault.Unless(!string.IsNullOrWhiteSpace(Balance), nameof(Balance), "names no balance record")
+        ?? Finite("Field.Center", Field.Center)
+        ?? AssetFault.Within("Field.Width", Field.Width, 1f, MaxFieldSide)
+        ?? AssetFault.Within("Field.Length", Field.Length, 1f, MaxFieldSide)
+        ?? Finite("Cannon.Position", Cannon.Position)
+        ?? AssetFault.Unless(Cannon.Position.Y > -1 && Cannon.Position.Y < 2, "Cannon.Position",
+            $"stands at height {Cannon.Position.Y}; enemies on the ground reach it only from below 2, and aiming needs it above -1")
+        ?? Finite("Cannon.Point", Cannon.Point)
+        ?? AssetFault.Unless(MathF.Abs(Cannon.Point.Y) < 0.5f, "Cannon.Point",
+            $"lies at height {Cannon.Point.Y}; allies walk at height 0 and never reach a point 0.5 or more off the ground")
+        ?? AssetFault.Unless(CannonPrefab.Loads(Cannon.Position, Cannon.Point), "Cannon.Point",
+            $"({Cannon.Point.X}, {Cannon.Point.Z}) lies outside the cannon's loading volume, so no ally would ever be loaded")
+        ?? Finite("AllySpawner.Position", AllySpawner.Position)
+        ?? Finite("EnemySpawner.FirstStart", EnemySpawner.FirstStart)
+        ?? Finite("EnemySpawner.SecondStart", EnemySpawner.SecondStart)
+        ?? AssetFault.Unless(EnemySpawner.SpawnCount is 1 or 2, "EnemySpawner._SpawnCount",
+            $"is {EnemySpawner.SpawnCount}; waves start from 1 or 2 points")
+        ?? OnField()
+        ?? CheckObstacles()
+        ?? Finite("Camera.Position", Camera.Position)
+        ?? Finite("Camera.Target", Camera.Target)
+        ?? AssetFault.Unless(Vector3.DistanceSquared(Camera.Position, Camera.Target) >= 1e-6f, "Camera.Target", "is the same point as Camera.Position")
+        ?? AssetFault.Unless(Camera.FieldOfView > 0 && Camera.FieldOfView < 180, "Camera.FieldOfView",
+            $"is {Camera.FieldOfView}; it must lie between 0 and 180 degrees")
+        ?? Paths();
+
+    /// <summary>The ground units walk on: the field less the obstacles.</summary>
+    public NavigationSurface NavigationSurface()
+    {
+        var half = new Vector2(Field.Width / 2, Field.Length / 2);
+        var centre = new Vector2(Field.Center.X, Field.Center.Z);
+        return new NavigationSurface(centre - half, centre + half, Obstacles.Select(o => new NavObstacle(o.Center, o.Size, o.Yaw)));
+    }
+
+    private AssetFault? OnField()
+    {
         foreach (var (name, point) in (ReadOnlySpan<(string, Vector3)>)[
                      ("Cannon.Position", Cannon.Position), ("Cannon.Point", Cannon.Point), ("AllySpawner.Position", AllySpawner.Position),
                      ("EnemySpawner.FirstStart", EnemySpawner.FirstStart), ("EnemySpawner.SecondStart", EnemySpawner.SecondStart)])
         {
             if (!Field.Contains(point))
-                Fail($"{name} ({point.X}, {point.Z}) lies off the field");
+                return new AssetFault(name, $"({point.X}, {point.Z}) lies off the field");
         }
+        return null;
+    }
+
+    private AssetFault? CheckObstacles()
+    {
         for (var i = 0; i < Obstacles.Count; i++)
         {
-            var size = Obstacles[i].Size;
-            if (!(size.X > 0) || !(size.Y > 0) || !(size.Z > 0))
-                Fail($"Obstacles[{i}] has size ({size.X}, {size.Y}, {size.Z}); every side must be positive");
+            var obstacle = Obstacles[i];
+            var size = obstacle.Size;
+            var fault = Finite($"Obstacles[{i}].Center", obstacle.Center)
+                ?? AssetFault.Unless(size.X > 0 && size.Y > 0 && size.Z > 0 && MathF.Max(MathF.Max(size.X, size.Y), size.Z) <= 2 * MaxFieldSide,
+                    $"Obstacles[{i}].Size", $"is ({size.X}, {size.Y}, {size.Z}); every side must be positive and at most {2 * MaxFieldSide}")
+                ?? AssetFault.Within($"Obstacles[{i}].Yaw", obstacle.Yaw, -360f, 360f);
+            if (fault != null)
+                return fault;
         }
-        if (Vector3.DistanceSquared(Camera.Position, Camera.Target) < 1e-6f)
-            Fail("Camera.Position and Camera.Target are the same point");
-        if (!(Camera.FieldOfView > 0) || !(Camera.FieldOfView < 180))
-            Fail($"Camera.FieldOfView is {Camera.FieldOfView}; it must lie between 0 and 180 degrees");
+        return null;
     }
+
+    /// <summary>Every wave's start point and the ally spawner must have a walk to the cannon around the obstacles.</summary>
+    private AssetFault? Paths()
+    {
+        var surface = NavigationSurface();
+        if (!surface.Connects(EnemySpawner.FirstStart, Cannon.Position))
+            return new AssetFault("EnemySpawner.FirstStart", "has no path around the obstacles to the cannon");
+        if (EnemySpawner.SpawnCount == 2 && !surface.Connects(EnemySpawner.SecondStart, Cannon.Position))
+            return new AssetFault("EnemySpawner.SecondStart", "has no path around the obstacles to the cannon");
+        if (!surface.Connects(AllySpawner.Position, Cannon.Point))
+            return new AssetFault("AllySpawner.Position", "has no path around the obstacles to the cannon point");
+        return null;
+    }
+
+    private static AssetFault? Finite(string field, Vector3 point) =>
+        AssetFault.Unless(float.IsFinite(point.X) && float.IsFinite(point.Y) && float.IsFinite(point.Z), field,
+            $"is ({point.X}, {point.Y}, {point.Z}); every coordinate must be a finite number");
 }
 
 /// <summary>The walkable ground: a level rectangle at height 0.</summary>

@@ -1,6 +1,5 @@
 using Cannonade.Ads.Services;
 using Cannonade.Engine.Core;
-using Cannonade.Engine.Navigation;
 using Cannonade.Engine.Rendering;
 using Cannonade.Engine.Scenes;
 using Cannonade.Game.Core;
@@ -78,14 +77,7 @@ public sealed class LevelSceneBuilder
     }
 
     /// <summary>Enemies and landed allies walk the field around the obstacles.</summary>
-    private void BuildNavigation()
-    {
-        var field = _level.Field;
-        var half = new System.Numerics.Vector2(field.Width / 2, field.Length / 2);
-        var centre = new System.Numerics.Vector2(field.Center.X, field.Center.Z);
-        _world.Navigation.Surface = new NavigationSurface(centre - half, centre + half,
-            _level.Obstacles.Select(o => new NavObstacle(o.Center, o.Size, o.Yaw)));
-    }
+    private void BuildNavigation() => _world.Navigation.Surface = _level.NavigationSurface();
 
     private void BuildCannon()
     {

@@ -29,6 +29,7 @@ public static class CannonPrefab
     private const float BallRadius = 0.35f;
     private const float MuzzleHeight = 0.95f;
     private const float BarrelLength = 1.5f;
+    private static readonly Vector3 LoadingCenter = new(0, MuzzleHeight, 0);
 
     private static readonly Color Iron = new(0.18f, 0.19f, 0.22f);
     private static readonly Color Wood = new(0.55f, 0.34f, 0.18f);
@@ -46,6 +47,10 @@ public static class CannonPrefab
         return stick.AddComponent(new Joystick { DeadZone = 0.05f });
     }
 
+    /// <summary>Whether an ally standing at <paramref name="point"/> is inside the loading volume of a cannon at <paramref name="cannonPosition"/>.</summary>
+    public static bool Loads(Vector3 cannonPosition, Vector3 point) =>
+        Vector3.Distance(cannonPosition + LoadingCenter, point) <= LoadingRadius;
+
     /// <summary>One template per level; the cannon reads <paramref name="joystick"/> and hides it when it falls silent.</summary>
     public static Prefab Create(Joystick joystick) => new("Cannon", root => Build(root, joystick));
 
@@ -56,7 +61,7 @@ public static class CannonPrefab
         root.Layer = CannonLayers.Cannon;
         root.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
         root.AddComponent(new BoxCollider { Size = BodySize, Center = new Vector3(0, BodySize.Y / 2, 0) });
-        root.AddComponent(new SphereCollider { Radius = LoadingRadius, Center = new Vector3(0, MuzzleHeight, 0), IsTrigger = true });
+        root.AddComponent(new SphereCollider { Radius = LoadingRadius, Center = LoadingCenter, IsTrigger = true });
         root.AddComponent(new LineRenderer { Width = 0.12f, Color = Preview });
         root.AddComponent(new AudioSource { Clip = CannonSounds.Shot });
 

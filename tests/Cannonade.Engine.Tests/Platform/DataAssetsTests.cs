@@ -160,6 +160,7 @@ public sealed class DataAssetsTests : IDisposable
     [InlineData("Data//Level_1")]
     [InlineData("./Data/Level_1")]
     [InlineData("")]
+    [InlineData("Data/Level\0_1")]
     public void A_resource_path_that_could_leave_the_root_is_refused(string resourcePath)
     {
         File.WriteAllText(_folder.File("secret.json"), "{}");

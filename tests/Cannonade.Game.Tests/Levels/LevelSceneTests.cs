@@ -120,14 +120,29 @@ public sealed class LevelSceneTests : GameTest, IDisposable
     public static TheoryData<Action<LevelData>, string> Unplayable => new()
     {
         { l => l.Balance = " ", "Balance" },
-        { l => l.Field.Width = 0, "Field" },
+        { l => l.Field.Width = 0, "Field.Width" },
+        { l => l.Field.Width = 1e6f, "Field.Width" },
+        { l => l.Field.Length = float.PositiveInfinity, "Field.Length" },
+        { l => l.Field.Center = new Vector3(float.NaN, 0, 0), "Field.Center" },
         { l => l.Cannon.Position = new Vector3(0, 2.5f, -10), "Cannon.Position" },
         { l => l.Cannon.Point = new Vector3(0, 0.5f, -11), "Cannon.Point" },
-        { l => l.EnemySpawner.SpawnCount = 3, "_SpawnCount" },
+        { l => l.Cannon.Point = new Vector3(10, 0, -10), "Cannon.Point" },
+        { l => l.EnemySpawner.SpawnCount = 3, "EnemySpawner._SpawnCount" },
         { l => l.EnemySpawner.SecondStart = new Vector3(0, 0, 40), "EnemySpawner.SecondStart" },
-        { l => l.Obstacles.Add(new ObstacleData { Size = new Vector3(1, 0, 1) }), "Obstacles[0]" },
-        { l => l.Camera.Target = l.Camera.Position, "Camera" },
+        { l => l.Obstacles.Add(new ObstacleData { Size = new Vector3(1, 0, 1) }), "Obstacles[0].Size" },
+        { l => l.Obstacles.Add(new ObstacleData { Center = new Vector3(0, float.NaN, 0), Size = Vector3.One }), "Obstacles[0].Center" },
+        { l => l.Obstacles.Add(new ObstacleData { Center = l.Field.Center, Size = new Vector3(40, 2, 60) }), "EnemySpawner.FirstStart" },
+        { l => l.Obstacles.Add(new ObstacleData { Center = new Vector3(0, 1, 5), Size = new Vector3(40, 2, 1) }), "EnemySpawner.FirstStart" },
+        { l => l.Obstacles.AddRange(Enumerable.Range(0, 120).Select(i => new ObstacleData { Center = new Vector3(-18 + 0.3f * i, 0.5f, 5), Size = new Vector3(0.2f, 1, 0.2f) })), "EnemySpawner.FirstStart" },
+        { l => l.Obstacles.AddRange(Pen(l.AllySpawner.Position)), "AllySpawner.Position" },
+        { l => l.Camera.Target = l.Camera.Position, "Camera.Target" },
+        { l => l.Camera.FieldOfView = 180, "Camera.FieldOfView" },
     };
+
+    /// <summary>Four walls closing a small square around <paramref name="middle"/>.</summary>
+    private static IEnumerable<ObstacleData> Pen(Vector3 middle) =>
+        ((ReadOnlySpan<(float X, float Z, float SizeX, float SizeZ)>)[(0, -2, 5, 0.5f), (0, 2, 5, 0.5f), (-2, 0, 0.5f, 5), (2, 0, 0.5f, 5)])
+        .ToArray().Select(w => new ObstacleData { Center = middle + new Vector3(w.X, 1, w.Z), Size = new Vector3(w.SizeX, 2, w.SizeZ) });
 
     [Theory]
     [MemberData(nameof(Unplayable))]
@@ -136,10 +151,41 @@ public sealed class LevelSceneTests : GameTest, IDisposable
         var layout = _assets.Load<LevelData>("Scenes/Level_1");
         spoil(layout);
 
-        var error = Assert.Throws<AssetLoadException>(() => layout.Validate("Scenes/Level_1"));
+        var fault = layout.Check();
 
-        Assert.Contains(named, error.Message);
-        Assert.Equal("Scenes/Level_1", error.ResourcePath);
+        Assert.NotNull(fault);
+        Assert.Equal(named, fault.Value.Field);
+    }
+
+    [Fact]
+    public void Every_shipped_layout_is_playable()
+    {
+        foreach (var level in GameSetup.LevelNumbers(_assets))
+            Assert.Null(_assets.Load<LevelData>($"Scenes/Level_{level}").Check());
+    }
+
+    [Fact]
+    public void A_layout_file_at_fault_is_refused_at_load_naming_the_file_the_field_and_its_line()
+    {
+        var root = Directory.CreateTempSubdirectory("cannonade-layout-").FullName;
+        try
+        {
+            var shipped = File.ReadAllLines(Path.Combine(_assets.Root, "Scenes", "Level_1.json"));
+            var line = Array.FindIndex(shipped, l => l.Contains("\"Width\"")) + 1;
+            shipped[line - 1] = "    \"Width\": 1e6,";
+            Directory.CreateDirectory(Path.Combine(root, "Scenes"));
+            File.WriteAllLines(Path.Combine(root, "Scenes", "Level_1.json"), shipped);
+
+            var error = Assert.Throws<AssetLoadException>(() => new DataAssets(root).Load<LevelData>("Scenes/Level_1"));
+
+            Assert.Equal("Scenes/Level_1", error.ResourcePath);
+            Assert.Contains(Path.Combine("Scenes", "Level_1.json"), error.Message);
+            Assert.Contains($"Field.Width (line {line}) is 1000000", error.Message);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
     }
 
     private ScriptableData Balance(int level) => _assets.Load<ScriptableData>($"Data/Level_{level}");
