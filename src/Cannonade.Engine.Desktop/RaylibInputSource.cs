@@ -5,8 +5,9 @@ using Raylib_cs;
 namespace Cannonade.Engine.Desktop;
 
 /// <summary>
-/// Mouse, touch and keyboard as the world's input. The left button or the first touch is the primary pointer;
-/// Space holds it too, for players on the keyboard. Positions are in the game's fitted canvas.
+/// Mouse, touch, keyboard and the first gamepad plugged in as the world's input. The left button or the first
+/// touch is the primary pointer; Space holds it too, for players on the keyboard. Positions are in the game's
+/// fitted canvas. A pad is looked for every frame, so one plugged in or pulled out mid-game is seen at once.
 /// </summary>
 internal sealed class RaylibInputSource : IInputSource
 {
@@ -27,6 +28,40 @@ internal sealed class RaylibInputSource : IInputSource
     }
 
     public bool IsKeyDown(Key key) => Raylib.IsKeyDown(Keys[(int)key]);
+
+    private const int PadSlots = 4;
+
+    public bool IsPadConnected => Pad >= 0;
+
+    // raylib's stick y points down and a trigger at rest reads −1.
+    public Vector2 PadStick => Pad is var pad and >= 0
+        ? new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY))
+        : Vector2.Zero;
+
+    public float PadTrigger => Pad is var pad and >= 0 ? (Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) + 1) / 2 : 0;
+
+    public bool IsPadButtonDown(PadButton button) => Pad is var pad and >= 0 && Raylib.IsGamepadButtonDown(pad, button switch
+    {
+        PadButton.A => GamepadButton.RightFaceDown,
+        PadButton.Start => GamepadButton.MiddleRight,
+        PadButton.Up => GamepadButton.LeftFaceUp,
+        PadButton.Down => GamepadButton.LeftFaceDown,
+        PadButton.Left => GamepadButton.LeftFaceLeft,
+        PadButton.Right => GamepadButton.LeftFaceRight,
+        _ => GamepadButton.Unknown,
+    });
+
+    /// <summary>The first slot with a pad in it, or −1.</summary>
+    private static int Pad
+    {
+        get
+        {
+            for (var i = 0; i < PadSlots; i++)
+                if (Raylib.IsGamepadAvailable(i))
+                    return i;
+            return -1;
+        }
+    }
 
     private static KeyboardKey[] BuildKeyMap()
     {

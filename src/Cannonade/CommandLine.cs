@@ -47,6 +47,9 @@ public sealed class CommandLine
           M                                               sound on or off
           F11                                             fullscreen on or off
           F12                                             save a screenshot into the data folder
+          gamepad: left stick                             move the aim, as the keys do
+          gamepad: A or the right trigger                 hold to aim, let go to fire
+          gamepad: Start; D-pad and A                     pause; pick and press a button of a menu or result card
         """;
 
     public int Width { get; private set; } = DefaultWidth;

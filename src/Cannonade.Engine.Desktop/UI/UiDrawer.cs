@@ -79,7 +79,10 @@ internal sealed class UiDrawer(UiPainter painter)
         var color = Palette.ToRaylib(image.Color);
         if (button.State == ButtonState.Disabled)
             color = Palette.Mix(color, new Color(150, 150, 150, (int)color.A), 0.6f);
-        painter.Button(ToRectangle(pixels, origin), color, button.State == ButtonState.Highlighted, button.IsPressed, null, 0, color);
+        var rectangle = ToRectangle(pixels, origin);
+        painter.Button(rectangle, color, button.State == ButtonState.Highlighted, button.IsPressed, null, 0, color);
+        if (button.IsFocused)
+            UiPainter.FocusRing(rectangle);
     }
 
     private static void DrawJoystick(Joystick joystick, Rect pixels, Vector2 origin)

@@ -33,6 +33,16 @@ internal sealed class UiPainter
             TextCentered(caption, new Vector2(face.X + face.Width / 2, face.Y + face.Height / 2), fontSize, textColor, outline: false);
     }
 
+    /// <summary>The ring round the button a gamepad's A would click: thick and bright enough to find at a glance.</summary>
+    public static void FocusRing(Rectangle r)
+    {
+        var gap = MathF.Max(4, r.Height * 0.06f);
+        var ring = new Rectangle(r.X - gap, r.Y - gap, r.Width + 2 * gap, r.Height + 2 * gap * 1.8f);
+        Raylib.DrawRectangleRoundedLinesEx(ring, 0.4f, 12, MathF.Max(3, r.Height * 0.05f), FocusColor);
+    }
+
+    public static readonly Color FocusColor = new(255, 214, 64, 255);
+
     public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(Font, text, size, Spacing(size));
 
     /// <summary>Text with its top-left at <paramref name="position"/>; an outline keeps it readable over the field.</summary>

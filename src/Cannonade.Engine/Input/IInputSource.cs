@@ -21,4 +21,15 @@ public interface IInputSource
     /// holds none, as for a mouse and keyboard: the input model then moves the stick with the arrow keys and WASD.
     /// </summary>
     Vector2 Stick => Vector2.Zero;
+
+    /// <summary>A gamepad is plugged in; it may come and go between any two frames.</summary>
+    bool IsPadConnected => false;
+
+    /// <summary>The pad's left stick, −1 … 1 per axis, y up, before any dead zone.</summary>
+    Vector2 PadStick => Vector2.Zero;
+
+    /// <summary>How far the pad's right trigger is pulled, 0 … 1.</summary>
+    float PadTrigger => 0;
+
+    bool IsPadButtonDown(PadButton button) => false;
 }

@@ -13,10 +13,22 @@ namespace Cannonade.Engine.Input;
 public sealed class InputState
 {
     internal static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    internal static readonly int PadButtonCount = Enum.GetValues<PadButton>().Length;
+
+    /// <summary>Stick travel that is only the pad's stick resting off centre.</summary>
+    public const float PadDeadZone = 0.2f;
+
+    /// <summary>Trigger travel from which it counts as held.</summary>
+    public const float PadTriggerThreshold = 0.5f;
 
     private readonly bool[] _held = new bool[KeyCount];
     private readonly bool[] _heldBefore = new bool[KeyCount];
     private readonly KeyboardAim _keyboardAim = new();
+    private readonly bool[] _pad = new bool[PadButtonCount];
+    private readonly bool[] _padBefore = new bool[PadButtonCount];
+    private bool _padFire;
+    private bool _padFireBefore;
+    private bool _padFireArmed;
 
     /// <summary>No source means no input: the pointer is up and no key is held.</summary>
     public IInputSource? Source { get; set; }
@@ -38,6 +50,26 @@ public sealed class InputState
     /// </summary>
     public Vector2 Stick { get; private set; }
 
+    /// <summary>A gamepad is plugged in this frame.</summary>
+    public bool PadConnected { get; private set; }
+
+    /// <summary>
+    /// The pad's fire (A or the right trigger) holds the pointer. While a menu takes the pad (see
+    /// <see cref="PadOnMenu"/>) it does not, and a press begun on a menu holds nothing until it is let go.
+    /// </summary>
+    public bool PointerHeldByPad { get; private set; }
+
+    /// <summary>Set by the interface each frame: a menu is up and the pad's buttons work it, not the cannon.</summary>
+    public bool PadOnMenu { get; internal set; }
+
+    public bool IsPadHeld(PadButton button) => _pad[PadIndex(button)];
+
+    public bool WasPadPressed(PadButton button)
+    {
+        var i = PadIndex(button);
+        return _pad[i] && !_padBefore[i];
+    }
+
     public bool IsKeyHeld(Key key) => _held[KeyIndex(key)];
 
     public bool WasKeyPressed(Key key)
@@ -56,7 +88,8 @@ public sealed class InputState
     {
         var source = Source;
         var wasHeld = PointerHeld;
-        PointerHeld = source?.IsPointerDown ?? false;
+        ReadPad(source);
+        PointerHeld = (source?.IsPointerDown ?? false) || PointerHeldByPad;
         PointerPressed = PointerHeld && !wasHeld;
         PointerReleased = !PointerHeld && wasHeld;
 
@@ -72,8 +105,33 @@ public sealed class InputState
             _keyboardAim.Recentre();
         _keyboardAim.Step(this, unscaledDeltaSeconds);
         var stick = source?.Stick ?? Vector2.Zero;
-        Stick = stick != Vector2.Zero ? stick : _keyboardAim.Deflection;
+        var padStick = PadConnected ? source!.PadStick : Vector2.Zero;
+        Stick = stick != Vector2.Zero ? stick
+            : padStick.Length() > PadDeadZone ? Vector2.Clamp(padStick, -Vector2.One, Vector2.One)
+            : _keyboardAim.Deflection;
     }
+
+    /// <summary>
+    /// The pad's buttons and fire. A pad unplugged mid-press lets go of everything, as a released button would.
+    /// </summary>
+    private void ReadPad(IInputSource? source)
+    {
+        PadConnected = source?.IsPadConnected ?? false;
+        Array.Copy(_pad, _padBefore, PadButtonCount);
+        for (var i = 0; i < PadButtonCount; i++)
+            _pad[i] = PadConnected && source!.IsPadButtonDown((PadButton)i);
+        _padFireBefore = _padFire;
+        _padFire = PadConnected && (_pad[(int)PadButton.A] || source!.PadTrigger >= PadTriggerThreshold);
+        // Only a press made with no menu up aims and fires, so the press that closes a menu does not shoot.
+        if (_padFire && !_padFireBefore)
+            _padFireArmed = !PadOnMenu;
+        if (!_padFire || PadOnMenu)
+            _padFireArmed = false;
+        PointerHeldByPad = _padFireArmed;
+    }
+
+    internal static int PadIndex(PadButton button) =>
+        (uint)button < (uint)PadButtonCount ? (int)button : throw new ArgumentOutOfRangeException(nameof(button), button, "Not a known pad button.");
 
     internal static int KeyIndex(Key key) =>
         (uint)key < (uint)KeyCount ? (int)key : throw new ArgumentOutOfRangeException(nameof(key), key, "Not a known key.");

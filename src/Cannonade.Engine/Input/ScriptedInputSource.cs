@@ -6,6 +6,7 @@ namespace Cannonade.Engine.Input;
 public sealed class ScriptedInputSource : IInputSource
 {
     private readonly bool[] _keys = new bool[InputState.KeyCount];
+    private readonly bool[] _padButtons = new bool[InputState.PadButtonCount];
 
     public bool IsPointerDown { get; set; }
     public Vector2 PointerPosition { get; set; }
@@ -28,4 +29,14 @@ public sealed class ScriptedInputSource : IInputSource
     public void PressKey(Key key) => _keys[InputState.KeyIndex(key)] = true;
 
     public void ReleaseKey(Key key) => _keys[InputState.KeyIndex(key)] = false;
+
+    public bool IsPadConnected { get; set; }
+    public Vector2 PadStick { get; set; }
+    public float PadTrigger { get; set; }
+
+    public bool IsPadButtonDown(PadButton button) => IsPadConnected && _padButtons[InputState.PadIndex(button)];
+
+    public void PressPad(PadButton button) => _padButtons[InputState.PadIndex(button)] = true;
+
+    public void ReleasePad(PadButton button) => _padButtons[InputState.PadIndex(button)] = false;
 }

@@ -15,6 +15,9 @@ public sealed class Button : Component
 
     public bool IsHovered => World.Ui.Hovered == this;
 
+    /// <summary>A gamepad is plugged in and its A clicks this button of the shown menu.</summary>
+    public bool IsFocused => World.Ui.Focused == this && World.Input.PadConnected;
+
     /// <summary>Held down: the press began on this button and the pointer is still over it.</summary>
     public bool IsPressed => World.Ui.Pressed == this && IsHovered && World.Input.PointerHeld;
 

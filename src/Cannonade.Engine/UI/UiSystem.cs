@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cannonade.Engine.Core;
+using Cannonade.Engine.Input;
 
 namespace Cannonade.Engine.UI;
 
@@ -14,6 +15,8 @@ public sealed class UiSystem
     private readonly World _world;
     private readonly List<Canvas> _canvases = new(4);
     private readonly List<RectTransform> _drawOrder = new(128);
+    private readonly List<FocusGroup> _focusGroups = new(4);
+    private readonly List<Button> _focusable = new(8);
     private Rect? _safeAreaOverride;
     private bool _gestureOnUi;
 
@@ -38,6 +41,9 @@ public sealed class UiSystem
 
     /// <summary>The button or joystick the current press began on, until the release.</summary>
     public Component? Pressed { get; private set; }
+
+    /// <summary>The button of the shown menu that the gamepad's A clicks; none while no menu takes the pad.</summary>
+    public Button? Focused { get; private set; }
 
     public void SetScreenSize(int width, int height)
     {
@@ -81,6 +87,10 @@ public sealed class UiSystem
 
     internal void RemoveCanvas(Canvas canvas) => _canvases.Remove(canvas);
 
+    internal void AddFocusGroup(FocusGroup group) => _focusGroups.Add(group);
+
+    internal void RemoveFocusGroup(FocusGroup group) => _focusGroups.Remove(group);
+
     internal void ProcessPointer()
     {
         var input = _world.Input;
@@ -90,7 +100,10 @@ public sealed class UiSystem
         IsPointerOverUi = hit != null;
         Hovered = hit == null ? null : HandlerOf(hit.Transform);
 
-        if (input.PointerPressed)
+        // The pad's fire is a touch of the field wherever the mouse happens to rest.
+        if (input.PointerPressed && input.PointerHeldByPad)
+            _gestureOnUi = false;
+        else if (input.PointerPressed)
         {
             _gestureOnUi = hit != null;
             Pressed = Hovered;
@@ -119,6 +132,90 @@ public sealed class UiSystem
             if (released is Button { Interactable: true } button && Hovered == button)
                 button.OnClick.Invoke();
         }
+        ProcessPad();
+    }
+
+    /// <summary>
+    /// Works the shown menu with the pad: the focus starts on its first button, the D-pad moves it to the
+    /// nearest button that way, A clicks it. Tells the input model whether the pad is on a menu for next frame.
+    /// </summary>
+    private void ProcessPad()
+    {
+        var input = _world.Input;
+        var group = ShownFocusGroup();
+        _focusable.Clear();
+        if (group != null)
+            for (var i = 0; i < _drawOrder.Count; i++)
+                if (_drawOrder[i].GameObject.GetComponent<Button>() is { Enabled: true, Interactable: true } button
+                    && IsUnder(button.Transform, group.Transform))
+                    _focusable.Add(button);
+        if (_focusable.Count == 0)
+        {
+            Focused = null;
+            input.PadOnMenu = false;
+            return;
+        }
+        if (Focused == null || !_focusable.Contains(Focused))
+            Focused = _focusable[0];
+        input.PadOnMenu = input.PadConnected;
+        if (!input.PadConnected)
+            return;
+        if (input.WasPadPressed(PadButton.Up))
+            MoveFocus(new Vector2(0, -1));
+        else if (input.WasPadPressed(PadButton.Down))
+            MoveFocus(new Vector2(0, 1));
+        else if (input.WasPadPressed(PadButton.Left))
+            MoveFocus(new Vector2(-1, 0));
+        else if (input.WasPadPressed(PadButton.Right))
+            MoveFocus(new Vector2(1, 0));
+        if (input.WasPadPressed(PadButton.A))
+            Focused.OnClick.Invoke();
+    }
+
+    /// <summary>The nearest button whose middle lies that way (y down), favouring those straight ahead.</summary>
+    private void MoveFocus(Vector2 direction)
+    {
+        var from = Centre(Focused!);
+        Button? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var button in _focusable)
+        {
+            var offset = Centre(button) - from;
+            var ahead = Vector2.Dot(offset, direction);
+            if (ahead <= 1f)
+                continue;
+            var aside = MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
+            var score = ahead + 2 * aside;
+            if (score < bestScore)
+            {
+                best = button;
+                bestScore = score;
+            }
+        }
+        if (best != null)
+            Focused = best;
+    }
+
+    private static Vector2 Centre(Button button)
+    {
+        var r = button.GetComponent<RectTransform>()!.PixelRect;
+        return new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+    }
+
+    private FocusGroup? ShownFocusGroup()
+    {
+        for (var i = _focusGroups.Count - 1; i >= 0; i--)
+            if (_focusGroups[i] is { IsAlive: true, Enabled: true } group && group.GameObject.ActiveInHierarchy)
+                return group;
+        return null;
+    }
+
+    private static bool IsUnder(Transform transform, Transform ancestor)
+    {
+        for (var t = transform; t != null; t = t.Parent)
+            if (t == ancestor)
+                return true;
+        return false;
     }
 
     private void Cancel()

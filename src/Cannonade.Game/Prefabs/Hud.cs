@@ -146,6 +146,7 @@ public static class Hud
     {
         var card = UiParts.Box(menu, "Card", Centre, Vector2.Zero, new(760, 1040));
         UiParts.Fill(card, UiPalette.Card);
+        card.AddComponent(new FocusGroup());
         UiParts.Box(card, "Title", TopCentre, new(0, 50), new(700, 110))
             .AddComponent(new Label { Text = "Paused", FontSize = 84, Color = UiPalette.Ink });
 

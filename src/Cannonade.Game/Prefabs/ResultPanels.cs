@@ -33,6 +33,7 @@ public static class ResultPanels
         var bottom = new Vector2(0.5f, 1f);
         var card = UiParts.Box(root, "Card", new(0.5f, 0.5f), Vector2.Zero, new(820, 640));
         UiParts.Fill(card, UiPalette.Card);
+        card.AddComponent(new FocusGroup());
         UiParts.Box(card, "Title", top, new(0, 56), new(760, 110))
             .AddComponent(new Label { Text = title, FontSize = 84, Color = UiPalette.Ink });
         UiParts.Box(card, "Level", top, new(0, 176), new(760, 70))

@@ -1,4 +1,5 @@
 using Cannonade.Engine.Core;
+using Cannonade.Engine.Input;
 using Cannonade.Engine.UI;
 using Cannonade.Game.Core;
 
@@ -22,6 +23,9 @@ public sealed class GamePause : Component
     internal Label? _soundCaption;
 
     private bool _levelOver;
+
+    /// <summary>The pad's button that opens and closes the menu, as the pause key does.</summary>
+    public const PadButton PauseMenuPadButton = PadButton.Start;
 
     public bool IsPaused { get; private set; }
 
@@ -71,7 +75,7 @@ public sealed class GamePause : Component
     protected override void OnUpdate()
     {
         ShowSound();
-        if (!World.Input.WasKeyPressed(_panels.PauseMenuKey))
+        if (!World.Input.WasKeyPressed(_panels.PauseMenuKey) && !World.Input.WasPadPressed(PauseMenuPadButton))
             return;
         if (IsPaused)
             Resume();

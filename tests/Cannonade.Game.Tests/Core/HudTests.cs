@@ -218,6 +218,48 @@ public sealed class HudTests : GameTest
     }
 
     [Fact]
+    public void A_gamepad_pauses_with_start_and_works_the_menu_and_the_result_card_with_the_d_pad_and_a()
+    {
+        var host = Levels(new ScriptableData { WavesInLevel = 1 });
+        var pad = new ScriptedInputSource { IsPadConnected = true };
+        host.World.Input.Source = pad;
+        host.World.Scenes.Load("Level_1");
+        host.Step();
+        var pause = host.World.FindFirst<GamePause>()!;
+
+        Tap(host, pad, PadButton.Start);
+        Assert.True(pause.IsPaused);
+        Assert.True(Named<Button>(host, "ResumeButton").IsFocused);
+        Tap(host, pad, PadButton.Down);
+        Tap(host, pad, PadButton.Down);
+        Assert.True(Named<Button>(host, "SoundButton").IsFocused);
+        Tap(host, pad, PadButton.A);
+        Assert.True(host.World.Audio.Muted && pause.IsPaused);
+        Tap(host, pad, PadButton.Up);
+        Tap(host, pad, PadButton.Up);
+        Tap(host, pad, PadButton.A);
+        Assert.Equal((false, 1f), (pause.IsPaused, host.World.Time.TimeScale));
+        Tap(host, pad, PadButton.Start);
+        Tap(host, pad, PadButton.Start);
+        Assert.False(pause.IsPaused);
+
+        End(host, lost: true);
+        Assert.True(Named<Button>(host, "Button", "GameoverPanel").IsFocused);
+        Tap(host, pad, PadButton.Right);
+        Assert.True(Named<Button>(host, "QuitButton", "GameoverPanel").IsFocused);
+        Tap(host, pad, PadButton.A);
+        Assert.True(host.World.Application.QuitRequested);
+    }
+
+    private static void Tap(HeadlessHost host, ScriptedInputSource pad, PadButton button)
+    {
+        pad.PressPad(button);
+        host.Step();
+        pad.ReleasePad(button);
+        host.Step();
+    }
+
+    [Fact]
     public void Quit_in_the_pause_menu_asks_the_application_to_end()
     {
         var host = Level();
