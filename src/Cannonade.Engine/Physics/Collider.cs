@@ -36,6 +36,11 @@ public abstract class Collider : Component, ISlotted
     {
         get
         {
+            // The body physics filed it under, when that body sits on this very object, is the first one found here:
+            // bodies are only ever appended to an object, and one that goes takes its colliders with it.
+            var filed = Body;
+            if (filed != null && filed.GameObject == GameObject)
+                return filed;
             for (var t = GameObject.Transform; t != null; t = t.Parent)
             {
                 var body = t.GameObject.GetComponent<Rigidbody>();
