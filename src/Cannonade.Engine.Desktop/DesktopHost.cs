@@ -62,6 +62,7 @@ public sealed class DesktopHost
             _log.Error("The window could not be opened (is there a display?).");
             return 1;
         }
+        _input.Open();
         Raylib.SetWindowMinSize(270, 480);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(_options.Uncapped ? 0 : 60);
@@ -92,6 +93,7 @@ public sealed class DesktopHost
                 NotifyFocus(automated);
                 var fit = ViewportFit.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), CanvasWidth, CanvasHeight);
                 _input.Fit = fit;
+                _input.BeginFrame();
                 FitScreen(fit);
                 _world.Step(automated ? FixedFrameTime : Raylib.GetFrameTime());
                 HandleWindowKeys();

@@ -12,11 +12,15 @@ namespace Cannonade.Engine.Desktop;
 internal sealed class RaylibInputSource : IInputSource
 {
     private static readonly KeyboardKey[] Keys = BuildKeyMap();
+    private static readonly Key?[] KeysByCode = BuildCodeMap();
+
+    private readonly bool[] _tapped = new bool[Keys.Length];
+    private bool _pointerTapped;
 
     public ViewportFit Fit { get; set; }
 
     public bool IsPointerDown =>
-        Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.GetTouchPointCount() > 0 || Raylib.IsKeyDown(KeyboardKey.Space);
+        _pointerTapped || Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.GetTouchPointCount() > 0 || IsKeyDown(Key.Space);
 
     public Vector2 PointerPosition
     {
@@ -27,7 +31,31 @@ internal sealed class RaylibInputSource : IInputSource
         }
     }
 
-    public bool IsKeyDown(Key key) => Raylib.IsKeyDown(Keys[(int)key]);
+    public bool IsKeyDown(Key key) => _tapped[(int)key] || Raylib.IsKeyDown(Keys[(int)key]);
+
+    /// <summary>Starts seeing button presses as they happen; the window must be open.</summary>
+    public void Open() => MouseButtonHook.Install();
+
+    /// <summary>Takes in the presses since the previous frame; once a frame, before the world reads this source.</summary>
+    public void BeginFrame()
+    {
+        // Touches arrive as the left button on the desktop, so this covers a tap on the screen too.
+        _pointerTapped = MouseButtonHook.TakePress((int)MouseButton.Left);
+        // raylib queues every key press of its last poll, even one already let go when the poll ended.
+        Array.Clear(_tapped);
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if (code > 0 && code < KeysByCode.Length && KeysByCode[code] is { } key)
+                _tapped[(int)key] = true;
+    }
+
+    private static Key?[] BuildCodeMap()
+    {
+        var map = new Key?[Keys.Max(k => (int)k) + 1];
+        for (var i = 0; i < Keys.Length; i++)
+            if (Keys[i] != KeyboardKey.Null)
+                map[(int)Keys[i]] = (Key)i;
+        return map;
+    }
 
     private const int PadSlots = 4;
 

@@ -14,6 +14,21 @@ internal static class GameProcess
     public static Result Run(IEnumerable<string> args, bool underVirtualDisplay = false,
         IReadOnlyDictionary<string, string?>? environment = null)
     {
+        using var process = Start(args, underVirtualDisplay, environment);
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(entireProcessTree: true);
+            return new Result(-1, "", "The game did not finish within two minutes.");
+        }
+        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Starts the game and returns at once; its output is redirected for the caller to read.</summary>
+    public static Process Start(IEnumerable<string> args, bool underVirtualDisplay = false,
+        IReadOnlyDictionary<string, string?>? environment = null)
+    {
         var start = new ProcessStartInfo(underVirtualDisplay ? VirtualDisplay.XvfbRun! : "dotnet")
         {
             RedirectStandardOutput = true,
@@ -35,15 +50,7 @@ internal static class GameProcess
             else
                 start.Environment[name] = value;
         }
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(entireProcessTree: true);
-            return new Result(-1, "", "The game did not finish within two minutes.");
-        }
-        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+        return Process.Start(start)!;
     }
 
     /// <summary>The executable built next to this test, in the same configuration.</summary>
