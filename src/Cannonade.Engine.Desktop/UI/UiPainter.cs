@@ -37,11 +37,12 @@ internal sealed class UiPainter
     public static void FocusRing(Rectangle r)
     {
         var gap = MathF.Max(4, r.Height * 0.06f);
+        var thickness = MathF.Max(3, r.Height * 0.06f);
         var ring = new Rectangle(r.X - gap, r.Y - gap, r.Width + 2 * gap, r.Height + 2 * gap * 1.8f);
-        Raylib.DrawRectangleRoundedLinesEx(ring, 0.4f, 12, MathF.Max(3, r.Height * 0.05f), FocusColor);
+        Raylib.DrawRectangleRoundedLinesEx(ring, 0.4f, 12, thickness, FocusColor);
     }
 
-    public static readonly Color FocusColor = new(255, 214, 64, 255);
+    public static readonly Color FocusColor = new(255, 200, 40, 255);
 
     public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(Font, text, size, Spacing(size));
 
