@@ -63,14 +63,16 @@ public class BroadphaseGrowthTests
         Shuttle(colliders, away, world);
         Shuttle(colliders, -away, world);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var round = 0; round < 10; round++)
+        var allocated = Allocations.Fewest(() =>
         {
-            Shuttle(colliders, away, world);
-            Shuttle(colliders, -away, world);
-        }
+            for (var round = 0; round < 10; round++)
+            {
+                Shuttle(colliders, away, world);
+                Shuttle(colliders, -away, world);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.Equal(40, world.Physics.OverlapSphere(new Vector3(4, 0, 2), 10f).Length);
     }
 

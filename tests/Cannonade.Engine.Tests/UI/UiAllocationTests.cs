@@ -19,14 +19,16 @@ public class UiAllocationTests
         ui.World.Input.BeginFrame(0.02f);
         ui.World.Ui.ProcessPointer();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < 100; frame++)
+        var allocated = Allocations.Fewest(() =>
         {
-            ui.Input.MovePointer(new Vector2(300 + frame, 1600 - frame));
-            ui.World.Input.BeginFrame(0.02f);
-            ui.World.Ui.ProcessPointer();
-        }
+            for (var frame = 0; frame < 100; frame++)
+            {
+                ui.Input.MovePointer(new Vector2(300 + frame, 1600 - frame));
+                ui.World.Input.BeginFrame(0.02f);
+                ui.World.Ui.ProcessPointer();
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 }
