@@ -135,8 +135,6 @@ public sealed class GameObject
 
     internal void MarkRemoved() => IsAlive = false;
 
-    internal void RemoveComponentsFromList() => _components.Clear();
-
     public static bool Exists(GameObject? gameObject) => gameObject is { IsAlive: true };
 
     public override string ToString() => Name;

@@ -102,7 +102,7 @@ public sealed class ContextTests
 
     public sealed class Ally : UnitBase
     {
-        public void Construct(Scoreboard scoreboard) => Calls.Add("ally public");
+        public void Construct(Scoreboard scoreboard) => Calls.Add($"ally public {scoreboard.GetType().Name}");
 
         protected override void Construct(Journal journal, int speed = 4) => Calls.Add($"ally override {speed}");
     }
@@ -129,7 +129,7 @@ public sealed class ContextTests
         project.Inject(ally);
         project.Inject(button);
 
-        Assert.Equal(["base private Clock", "ally override 4", "ally public"], ally.Calls);
+        Assert.Equal(["base private Clock", "ally override 4", "ally public Scoreboard"], ally.Calls);
         Assert.Same(project.Resolve<Scoreboard>(), button.Scoreboard);
         Assert.Equal(ally.Calls.Count, project.Instantiate<Ally>().Calls.Count);
     }
