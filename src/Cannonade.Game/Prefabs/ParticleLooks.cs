@@ -5,7 +5,7 @@ namespace Cannonade.Game.Prefabs;
 /// <summary>The game's kinds of puff; each effect adds its own colour, size, count and speed.</summary>
 public static class ParticleLooks
 {
-    /// <summary>Soft puffs that rise and swell: the muzzle's smoke, the trail of a flying ally.</summary>
+    /// <summary>Soft puffs that rise and swell with their emitter: the muzzle's smoke.</summary>
     public static readonly ParticleLook Smoke = new(BurstShare: 0.3f, UpwardBias: 0.6f, Rise: 0.8f, Growth: 1.6f);
 
     /// <summary>Low puffs that keep to the ground and spread: start points and the ally spawner.</summary>
