@@ -7,6 +7,7 @@ using Cannonade.Engine.Core;
 using Cannonade.Engine.Desktop;
 using Cannonade.Engine.Platform;
 using Cannonade.Game;
+using Cannonade.Game.Ads;
 using Cannonade.Game.Core;
 
 namespace Cannonade;
@@ -80,6 +81,9 @@ public static class App
             Uncapped = options.Uncapped,
         }, log);
         world.PlatformServices.Add(simulator);
+        if (world.Project.TryResolve<AdImpressionLog>() is { } impressions)
+            simulator.AppNotes = new DebuggerNotes("Ad revenue analytics", () =>
+                [$"{impressions.Recorded} impression(s) written to {AdImpressionLog.FileName} in the data folder", .. impressions.Latest]);
         // The input source is chosen here; each host only steps the world with its clock.
         if (options.Autoplay)
             AutoplayBot.Attach(world, host?.PlayerInput, options.LevelsAll, options.AutoplaySkip);

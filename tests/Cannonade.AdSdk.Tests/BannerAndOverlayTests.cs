@@ -89,6 +89,19 @@ public sealed class BannerAndOverlayTests : SimulatorTest
     }
 
     [Fact]
+    public void The_app_s_notes_follow_the_units_in_the_debugger()
+    {
+        var interactive = new Interactive(Settings(loadFailureRate: 1));
+        var notes = new List<string> { "2 impression(s) written" };
+
+        var texts = interactive.FailTwiceAndLook(new DebuggerNotes("Ad revenue analytics", () => notes));
+
+        var heading = texts.IndexOf("Ad revenue analytics");
+        Assert.True(heading > texts.IndexOf($"{SdkAdFormat.Rewarded}  {Rewarded}"));
+        Assert.Equal("2 impression(s) written", texts[heading + 1]);
+    }
+
+    [Fact]
     public void Headless_the_debugger_stays_shut_and_never_holds_the_game()
     {
         Simulator.ShowMediationDebugger();
@@ -101,8 +114,9 @@ public sealed class BannerAndOverlayTests : SimulatorTest
     {
         public bool HeldAfterEscape { get; private set; }
 
-        public List<string> FailTwiceAndLook()
+        public List<string> FailTwiceAndLook(DebuggerNotes? notes = null)
         {
+            Simulator.AppNotes = notes;
             Simulator.RetryDelay = failures => Math.Pow(2, failures);
             Initialised();
             Simulator.LoadRewardedAd(Rewarded);

@@ -55,6 +55,9 @@ public sealed class AdSdkSimulator : IAdSdkBackend, IPlatformService
     /// </summary>
     public Func<int, double>? RetryDelay { get; set; }
 
+    /// <summary>What the app shows in the debugger below the ad units, such as the analytics records it wrote.</summary>
+    public DebuggerNotes? AppNotes { get; set; }
+
     /// <summary>Real seconds since the simulator started.</summary>
     public double Now { get; private set; }
 

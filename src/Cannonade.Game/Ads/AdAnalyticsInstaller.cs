@@ -13,6 +13,7 @@ public sealed class AdAnalyticsInstaller(AdImpressionLog impressions) : Installe
     public override void InstallBindings()
     {
         Container.BindInstance<IAdsEventService>(impressions);
+        Container.BindInstance(impressions);
         Container.BindSingle<IMediationNetworkAnalytics, MaxSdkAnalytics>();
         Container.BindSingle<AdRevenueAnalytics>();
     }

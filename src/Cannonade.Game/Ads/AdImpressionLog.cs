@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Globalization;
 using System.Text.Json;
 using Cannonade.Ads.Environment;
 using Cannonade.Engine.Platform;
@@ -19,7 +20,10 @@ public sealed class AdImpressionLog : IAdsEventService
 {
     public const string FileName = "ad-impressions.jsonl";
 
+    public const int KeptSummaries = 4;
+
     private readonly ArrayBufferWriter<byte> _line = new(512);
+    private readonly Queue<string> _latest = new(KeptSummaries + 1);
     private readonly ILog _log;
     private readonly TimeProvider _clock;
     private bool _failureReported;
@@ -36,14 +40,21 @@ public sealed class AdImpressionLog : IAdsEventService
 
     public string FilePath { get; }
 
+    /// <summary>Records written since the log was opened.</summary>
+    public int Recorded { get; private set; }
+
+    /// <summary>The latest records written, oldest first, one short line each, for the mediation debugger.</summary>
+    public IReadOnlyCollection<string> Latest => _latest;
+
     public void AdRevenuePaidEvent(IDataEventAdImpression data, EventsServiceType flags)
     {
         ArgumentNullException.ThrowIfNull(data);
+        var time = _clock.GetUtcNow();
         _line.ResetWrittenCount();
         using (var writer = new Utf8JsonWriter(_line))
         {
             writer.WriteStartObject();
-            writer.WriteString("time", _clock.GetUtcNow());
+            writer.WriteString("time", time);
             writer.WriteString("sdkSource", data.SdkSource?.Source);
             writer.WriteString("adSource", data.AdSource);
             writer.WriteString("adFormat", data.AdFormat);
@@ -69,7 +80,13 @@ public sealed class AdImpressionLog : IAdsEventService
             if (!_failureReported)
                 _log.Error($"The ad impression log {FilePath} cannot be written ({e.Message}); impressions are not recorded until it can.");
             _failureReported = true;
+            return;
         }
+        Recorded++;
+        _latest.Enqueue(string.Create(CultureInfo.InvariantCulture,
+            $"{time:HH:mm:ss}  {data.AdFormat}  {data.AdUnitName}  {data.AdSource}  ${data.Value:0.0000} {data.Currency}"));
+        if (_latest.Count > KeptSummaries)
+            _latest.Dequeue();
     }
 
     private void DropCutLine()

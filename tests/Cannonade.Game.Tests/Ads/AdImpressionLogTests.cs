@@ -46,6 +46,18 @@ public sealed class AdImpressionLogTests : IDisposable
         Assert.Empty(_log.Lines);
     }
 
+    [Fact]
+    public void The_latest_records_are_kept_short_for_the_debugger()
+    {
+        var impressions = Open();
+        for (var i = 1; i <= AdImpressionLog.KeptSummaries + 2; i++)
+            impressions.AdRevenuePaidEvent(Record(i / 100.0), EventsServiceType.Everything);
+
+        Assert.Equal(AdImpressionLog.KeptSummaries + 2, impressions.Recorded);
+        Assert.Equal(AdImpressionLog.KeptSummaries, impressions.Latest.Count);
+        Assert.Equal("12:00:00  REWARDED  MainView  SampleNet  $0.0600 USD", impressions.Latest.Last());
+    }
+
     [Theory]
     [InlineData("{\"value\":1}\n{\"val", "{\"value\":1}\n")]
     [InlineData("{\"val", "")]

@@ -37,6 +37,8 @@ internal sealed class DebuggerOverlay(AdSdkSimulator simulator) : IScreenOverlay
             y = Row(drawer, y, close.Y, margin, text, line, $"{SdkAdFormat.Banner}  {banner.AdUnitId}", BannerState(banner), banner.History);
         if (simulator.Units.Count == 0 && simulator.Banners.Count == 0)
             drawer.TextLeft("No ad unit has been loaded or created yet.", new Vector2(margin, y), text, SimulatorPalette.Muted);
+        else if (simulator.AppNotes is { } notes)
+            Notes(drawer, y, close.Y, margin, text, line, notes);
 
         drawer.FillRect(close, SimulatorPalette.CloseButton, close.Height * 0.3f);
         drawer.Text("Close (Esc)", close.Center, close.Height * 0.45f, SimulatorPalette.Light);
@@ -60,6 +62,20 @@ internal sealed class DebuggerOverlay(AdSdkSimulator simulator) : IScreenOverlay
         foreach (var entry in history.Events)
             drawer.TextLeft(entry, new Vector2(x, at += line), text * 0.9f, SimulatorPalette.Muted);
         return y + height + line * 0.4f;
+    }
+
+    private static void Notes(IOverlayDrawer drawer, float y, float bottom, float margin, float text, float line, DebuggerNotes notes)
+    {
+        var lines = notes.Lines();
+        var height = (1 + lines.Count) * line + line * 0.6f;
+        if (y + height > bottom)
+            return;
+        drawer.FillRect(new Rect(margin, y, drawer.Size.X - 2 * margin, height), SimulatorPalette.DebuggerRow, text * 0.5f);
+        var x = margin + text * 0.8f;
+        var at = y + line * 0.3f;
+        drawer.TextLeft(notes.Title, new Vector2(x, at), text, SimulatorPalette.Light);
+        foreach (var entry in lines)
+            drawer.TextLeft(entry, new Vector2(x, at += line), text * 0.9f, SimulatorPalette.Muted);
     }
 
     private (string, Color) UnitState(SimulatedAdUnit unit)
