@@ -129,14 +129,22 @@ public static class GameSetup
     public static IReadOnlyList<int> LevelNumbers(DataAssets assets)
     {
         var folder = Path.Combine(assets.Root, ScenesFolder);
-        var found = Directory.Exists(folder)
-            ? Directory.EnumerateFiles(folder, LevelScenes.Prefix + "*" + DataAssets.FileExtension)
-                .Select(file => Path.GetFileNameWithoutExtension(file)[LevelScenes.Prefix.Length..])
-                .Select(number => int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 0)
-                .Where(n => n > 0)
-                .Order()
-                .ToList()
-            : [];
+        var found = new List<int>();
+        if (Directory.Exists(folder))
+        {
+            foreach (var file in Directory.EnumerateFiles(folder, LevelScenes.Prefix + "*" + DataAssets.FileExtension))
+            {
+                var number = Path.GetFileNameWithoutExtension(file)[LevelScenes.Prefix.Length..];
+                if (!int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
+                    continue;
+                // "Level_01" would pass for level 1 beside the real one and be reported as a gap further on.
+                if (LevelScenes.NameOf(n) != Path.GetFileNameWithoutExtension(file))
+                    throw new AssetLoadException($"{ScenesFolder}/{Path.GetFileNameWithoutExtension(file)}",
+                        $"{file} is not a level layout name: levels are numbered without leading zeros, as in {LevelScenes.NameOf(n)}{DataAssets.FileExtension}.");
+                found.Add(n);
+            }
+            found.Sort();
+        }
         if (found.Count == 0)
             throw new AssetLoadException($"{ScenesFolder}/{LevelScenes.NameOf(1)}", $"There is no level layout in {folder}.");
         for (var i = 0; i < found.Count; i++)

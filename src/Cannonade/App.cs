@@ -33,13 +33,13 @@ public static class App
             }
             catch (CommandLineException e)
             {
-                Console.Error.WriteLine($"Cannonade: {e.Message}");
-                Console.Error.WriteLine(CommandLine.Usage(levels));
+                Say(Console.Error, $"Cannonade: {e.Message}");
+                Say(Console.Error, CommandLine.Usage(levels));
                 return BadUsage;
             }
             if (options.Help)
             {
-                Console.WriteLine(CommandLine.Usage(levels));
+                Say(Console.Out, CommandLine.Usage(levels));
                 return 0;
             }
             return Play(options, log);
@@ -109,7 +109,7 @@ public static class App
             frameTimes = host.FrameTimes;
             antiAliasingSamples = host.AntiAliasingSamples;
             if (options.Frames.HasValue)
-                Console.WriteLine(host.FrameTimes.Summary());
+                Say(Console.Out, host.FrameTimes.Summary());
         }
         requests.Drain(RequestsGraceAtExit);
         if (options.ReportPath != null && !RunReport.Write(options.ReportPath, world, options.Seed, run, frameTimes, antiAliasingSamples, clock.Elapsed, options.LevelsAll, skips, log))
@@ -139,4 +139,17 @@ public static class App
         : options.LevelsAll ? LevelScenes.NameOf(LevelScenes.FirstLevel)
         : options.Level is { } level ? LevelScenes.NameOf(level)
         : GameSetup.EntryScene;
+
+    /// <summary>Printing is a courtesy to whoever watches: a closed or full terminal must not end the run.</summary>
+    private static void Say(TextWriter writer, string text)
+    {
+        try
+        {
+            writer.WriteLine(text);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nobody can read it; the exit code still tells how the run went.
+        }
+    }
 }

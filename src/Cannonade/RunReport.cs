@@ -15,7 +15,7 @@ namespace Cannonade;
 /// </summary>
 public static class RunReport
 {
-    /// <summary>Writes the report through a temporary file, so a reader never sees half of it.</summary>
+    /// <summary>Writes the report whole or not at all to a file, or straight through to a device or pipe.</summary>
     public static bool Write(string path, World world, int seed, HeadlessRun? run, FrameTimes? frameTimes, int? antiAliasingSamples,
         TimeSpan wallTime, bool listLevels, SkipTally skips, ILog log)
     {
@@ -51,11 +51,7 @@ public static class RunReport
             report["levels"] = run.Levels.Select(Entry).ToList();
         try
         {
-            var full = Path.GetFullPath(path);
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            var temporary = full + ".tmp";
-            File.WriteAllText(temporary, JsonSerializer.Serialize(report, new JsonSerializerOptions { WriteIndented = true }));
-            File.Move(temporary, full, overwrite: true);
+            RegularFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(report, new JsonSerializerOptions { WriteIndented = true }));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

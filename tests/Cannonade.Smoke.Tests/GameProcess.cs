@@ -11,10 +11,11 @@ internal static class GameProcess
     }
 
     /// <param name="environment">Variables to set, or to remove where the value is null.</param>
+    /// <param name="redirection">Shell redirections of the game's own streams, such as "&gt;&amp;-" to start it with standard output closed.</param>
     public static Result Run(IEnumerable<string> args, bool underVirtualDisplay = false,
-        IReadOnlyDictionary<string, string?>? environment = null)
+        IReadOnlyDictionary<string, string?>? environment = null, string? redirection = null)
     {
-        using var process = Start(args, underVirtualDisplay, environment);
+        using var process = Start(args, underVirtualDisplay, environment, redirection);
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
@@ -27,15 +28,20 @@ internal static class GameProcess
 
     /// <summary>Starts the game and returns at once; its output is redirected for the caller to read.</summary>
     public static Process Start(IEnumerable<string> args, bool underVirtualDisplay = false,
-        IReadOnlyDictionary<string, string?>? environment = null)
+        IReadOnlyDictionary<string, string?>? environment = null, string? redirection = null)
     {
-        var start = new ProcessStartInfo(underVirtualDisplay ? VirtualDisplay.XvfbRun! : "dotnet")
+        var start = new ProcessStartInfo(redirection != null ? "/bin/sh" : underVirtualDisplay ? VirtualDisplay.XvfbRun! : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        if (underVirtualDisplay)
+        if (redirection != null)
+        {
+            foreach (var arg in (string[])["-c", $"exec \"$0\" \"$@\" {redirection}", "dotnet"])
+                start.ArgumentList.Add(arg);
+        }
+        else if (underVirtualDisplay)
         {
             foreach (var arg in (string[])["-a", "-s", "-screen 0 1280x1024x24", "dotnet"])
                 start.ArgumentList.Add(arg);

@@ -2,7 +2,8 @@ namespace Cannonade.Engine.Platform;
 
 /// <summary>
 /// Writes each line to standard error and, when a file is given, appends it there too. Safe to call from any
-/// thread; a log file that cannot be written is reported once and then left alone, the console keeps logging.
+/// thread; a log file that cannot be written is reported once and then left alone, the console keeps logging. A
+/// closed or full standard error loses the line, never the game.
 /// </summary>
 public sealed class Log : ILog, IDisposable
 {
@@ -22,7 +23,7 @@ public sealed class Log : ILog, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _console.WriteLine($"The log file {filePath} cannot be opened ({e.Message}); logging to the console only.");
+            ToConsole($"The log file {filePath} cannot be opened ({e.Message}); logging to the console only.");
         }
     }
 
@@ -30,7 +31,7 @@ public sealed class Log : ILog, IDisposable
     {
         lock (_gate)
         {
-            _console.WriteLine(message);
+            ToConsole(message);
             if (_file is null)
                 return;
             try
@@ -39,9 +40,21 @@ public sealed class Log : ILog, IDisposable
             }
             catch (IOException e)
             {
-                _console.WriteLine($"The log file cannot be written ({e.Message}); logging to the console only.");
+                ToConsole($"The log file cannot be written ({e.Message}); logging to the console only.");
                 CloseFile();
             }
+        }
+    }
+
+    private void ToConsole(string line)
+    {
+        try
+        {
+            _console.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            // Nowhere is left to say it; the run goes on without the line.
         }
     }
 

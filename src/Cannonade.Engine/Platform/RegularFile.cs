@@ -4,8 +4,9 @@ using System.Text;
 namespace Cannonade.Engine.Platform;
 
 /// <summary>
-/// Reads files that must be regular ones. What else stands at the path is refused before it is opened, so a
-/// pipe cannot block the start and a device cannot fill memory; a file is read to a cap, never further.
+/// Reads files that must be regular ones, and writes files that may not be. What else stands at the path is
+/// refused before it is opened for reading, so a pipe cannot block the start and a device cannot fill memory; a
+/// file is read to a cap, never further.
 /// </summary>
 public static class RegularFile
 {
@@ -69,6 +70,51 @@ public static class RegularFile
             Array.Resize(ref content, (int)Math.Min(maxBytes + 1L, read * 2L));
         }
         return content[..read];
+    }
+
+    /// <summary>
+    /// Puts <paramref name="content"/> at <paramref name="path"/>. A regular file, or none yet, is replaced at once
+    /// through a temporary file of its own beside it, so a reader never sees half of it; a link is followed to the
+    /// file it names and stays a link. A device or a pipe is written through in place, as whoever named it meant.
+    /// </summary>
+    /// <exception cref="IOException">The content could not be written; an existing regular file is left whole.</exception>
+    public static void Write(string path, ReadOnlySpan<byte> content)
+    {
+        var target = Path.GetFullPath(path);
+        if (new FileInfo(target).LinkTarget != null)
+            target = File.ResolveLinkTarget(target, returnFinalTarget: true)?.FullName ?? target;
+        switch (KindOf(target))
+        {
+            case FileKind.Directory:
+                throw new UnfitFileException($"{target} is a folder, not a file");
+            case FileKind.Special:
+                using (var device = new FileStream(target, FileMode.Open, FileAccess.Write, FileShare.ReadWrite, bufferSize: 1))
+                    device.Write(content);
+                return;
+        }
+        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+        var temporary = $"{target}.{Path.GetRandomFileName().Replace('.', '-')}.tmp";
+        try
+        {
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(content);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, target, overwrite: true);
+        }
+        catch
+        {
+            try
+            {
+                File.Delete(temporary);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A stray temporary file is only clutter beside the error being reported.
+            }
+            throw;
+        }
     }
 
     [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat")]

@@ -18,6 +18,21 @@ public sealed class DataFolderTests
         Assert.Equal(expected, DataFolder.Resolve(dataDir, name => environment.GetValueOrDefault(name), isLinux: true));
     }
 
+    [Theory]
+    [InlineData("relative/home", "/home/ann", "/home/ann/.local/share/cannonade")]
+    [InlineData("", "/home/ann", "/home/ann/.local/share/cannonade")]
+    [InlineData(".", null, null)]
+    [InlineData("relative/home", "also/relative", null)]
+    public void A_relative_home_is_ignored_for_the_accounts_own_home(string home, string? account, string? expected)
+    {
+        var environment = new Dictionary<string, string?> { ["HOME"] = home };
+
+        var folder = DataFolder.Resolve(null, name => environment.GetValueOrDefault(name), isLinux: true, () => account);
+
+        Assert.Equal(expected ?? Path.Combine(Path.GetTempPath(), ".local", "share", "cannonade"), folder);
+        Assert.True(Path.IsPathRooted(folder));
+    }
+
     [Fact]
     public void A_relative_override_is_made_absolute()
     {

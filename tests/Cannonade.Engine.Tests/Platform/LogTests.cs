@@ -53,4 +53,32 @@ public sealed class LogTests : IDisposable
     }
 
     private static string[] Lines(string text) => text.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+
+    private sealed class BrokenConsole(Exception failure) : TextWriter
+    {
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+
+        public override void Write(char value) => throw failure;
+
+        public override void WriteLine(string? value) => throw failure;
+    }
+
+    public static TheoryData<Exception> ConsoleFailures => new()
+    {
+        new IOException("No space left on device"),
+        new UnauthorizedAccessException("Access to the path is denied."),
+        new ObjectDisposedException("console"),
+    };
+
+    [Theory]
+    [MemberData(nameof(ConsoleFailures))]
+    public void A_closed_or_full_console_loses_the_line_but_never_throws(Exception failure)
+    {
+        var file = _folder.File("errors.log");
+        using var log = new Log(file, new BrokenConsole(failure));
+
+        log.Error("No AudioSource!");
+
+        Assert.Equal(["No AudioSource!"], File.ReadAllLines(file));
+    }
 }

@@ -157,6 +157,29 @@ public sealed class LevelSceneTests : GameTest, IDisposable
         Assert.Equal(named, fault.Value.Field);
     }
 
+    [Theory]
+    [InlineData(new[] { "Level_1", "Level_2", "Level_01" }, "Level_01.json is not a level layout name")]
+    [InlineData(new[] { "Level_1", "Level_3" }, "Level 2 is missing")]
+    [InlineData(new[] { "Level_2" }, "Level 1 is missing")]
+    public void A_stray_or_missing_layout_file_is_named_for_what_it_is(string[] files, string message)
+    {
+        var root = Directory.CreateTempSubdirectory("cannonade-scenes-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root, "Scenes"));
+            foreach (var file in files)
+                File.WriteAllText(Path.Combine(root, "Scenes", file + ".json"), "{}");
+
+            var error = Assert.Throws<AssetLoadException>(() => GameSetup.LevelNumbers(new DataAssets(root)));
+
+            Assert.Contains(message, error.Message);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
     [Fact]
     public void Every_shipped_layout_is_playable()
     {
