@@ -72,6 +72,29 @@ internal sealed class GeometryBatch : IDisposable
         Indices(unit, first);
     }
 
+    /// <summary>A flat ring turned by <paramref name="rotation"/>: outer radii along its own x and z, a band <paramref name="band"/> wide.</summary>
+    public void Ring(Vector3 center, Quaternion rotation, Vector2 outer, float band, Color color)
+    {
+        var ring = UnitShapes.Circle;
+        var sides = ring.Length - 1;
+        var normal = Vector3.Transform(Vector3.UnitY, rotation);
+        var inner = Vector2.Max(Vector2.Zero, outer - new Vector2(band));
+        var first = _solid.Begin(sides * 2, sides * 6);
+        for (var i = 0; i < sides; i++)
+        {
+            var around = ring[i];
+            Lit(center + Vector3.Transform(new Vector3(around.X * outer.X, 0, around.Y * outer.Y), rotation), normal, color);
+            Lit(center + Vector3.Transform(new Vector3(around.X * inner.X, 0, around.Y * inner.Y), rotation), normal, color);
+        }
+        for (var i = 0; i < sides; i++)
+        {
+            var a = first + 2 * i;
+            var c = first + 2 * ((i + 1) % sides);
+            _solid.Triangle(a, a + 1, c);
+            _solid.Triangle(a + 1, c + 1, c);
+        }
+    }
+
     /// <summary>A box of the given size, placed and turned by <paramref name="rotation"/>.</summary>
     public void Box(Vector3 center, Quaternion rotation, Vector3 size, Color color)
     {

@@ -44,11 +44,14 @@ internal static class MeshDrawer
                 batch.Sphere(a, radius, color);
                 batch.Sphere(b, radius, color);
                 break;
+            case MeshKind.Ring:
+                batch.Ring(center, rotation, new Vector2(size.X, size.Z) * 0.5f, size.Y, color);
+                break;
             case MeshKind.Cone:
                 batch.Cone(center - up * (size.Y * 0.5f), center + up * (size.Y * 0.5f), size.X * 0.5f, 0.001f, color);
                 break;
         }
-        if (renderer.Mesh != MeshKind.Plane && up.Y > 0.99f && size.Y > ShadowlessHeight && center.Y - size.Y * 0.5f < GroundContact)
+        if (renderer.Mesh is not (MeshKind.Plane or MeshKind.Ring) && up.Y > 0.99f && size.Y > ShadowlessHeight && center.Y - size.Y * 0.5f < GroundContact)
             GroundShadow(batch, center, rotation, size);
     }
 

@@ -16,6 +16,9 @@ internal sealed class SceneDrawer : IDisposable
     private static readonly CameraSettings FallbackCamera = new();
 
     private readonly GeometryBatch _batch = new();
+
+    /// <summary>What is drawn over the scene, in a pass of its own after it.</summary>
+    private readonly GeometryBatch _onTop = new();
     private readonly List<CameraSettings> _cameras = new(1);
     private int _camerasOfScene = -1;
 
@@ -44,6 +47,12 @@ internal sealed class SceneDrawer : IDisposable
         Backdrop.Draw(_batch, eye);
         DrawParticles(world, view.Right, view.Up);
         _batch.Flush();
+        if (DrawMeshesOnTop(world))
+        {
+            Rlgl.DisableDepthTest();
+            _onTop.Flush();
+            Rlgl.EnableDepthTest();
+        }
 
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
@@ -89,8 +98,23 @@ internal sealed class SceneDrawer : IDisposable
     {
         var meshes = world.Rendering.MeshRenderers;
         for (var i = 0; i < meshes.Count; i++)
-            if (meshes[i].IsDrawn)
+            if (meshes[i].IsDrawn && !meshes[i].AlwaysOnTop)
                 MeshDrawer.Draw(_batch, meshes[i]);
+    }
+
+    /// <summary>Batches the meshes drawn over the scene; false when there are none this frame.</summary>
+    private bool DrawMeshesOnTop(World world)
+    {
+        var meshes = world.Rendering.MeshRenderers;
+        var any = false;
+        for (var i = 0; i < meshes.Count; i++)
+        {
+            if (!meshes[i].IsDrawn || !meshes[i].AlwaysOnTop)
+                continue;
+            MeshDrawer.Draw(_onTop, meshes[i]);
+            any = true;
+        }
+        return any;
     }
 
     private void DrawLines(World world, in ViewFrustum view)
@@ -141,5 +165,9 @@ internal sealed class SceneDrawer : IDisposable
         return (feet + recoil, Quaternion.CreateFromAxisAngle(axis, -distance * RecoilLean) * facing);
     }
 
-    public void Dispose() => _batch.Dispose();
+    public void Dispose()
+    {
+        _batch.Dispose();
+        _onTop.Dispose();
+    }
 }

@@ -29,6 +29,9 @@ public sealed class LineRenderer : Renderer
     /// <summary>Thickness in world units.</summary>
     public float Width { get; set; } = 0.1f;
 
+    /// <summary>0 draws a solid line; above 0, round dots as wide as the line this far apart along it, in world units.</summary>
+    public float DotSpacing { get; set; }
+
     public Color Color { get; set; } = Color.White;
 
     /// <summary>The drawn points.</summary>

@@ -9,4 +9,7 @@ public enum MeshKind
     Capsule,
     Plane,
     Cone,
+
+    /// <summary>A flat ring in the local XZ plane: Size.X and Size.Z are its outer diameters, Size.Y its band's width.</summary>
+    Ring,
 }

@@ -15,6 +15,9 @@ public sealed class MeshRenderer : Renderer
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector3 Offset { get; set; }
 
+    /// <summary>Drawn after the rest of the scene and over it, so a marker on the ground reads through the units on it.</summary>
+    public bool AlwaysOnTop { get; set; }
+
     /// <summary>Shared with every renderer given the same instance; changing its colour recolours them all.</summary>
     /// <remarks>Until one is given, the world's default white material.</remarks>
     public Material SharedMaterial

@@ -34,8 +34,13 @@ public static class CannonPrefab
     private static readonly Color Iron = new(0.18f, 0.19f, 0.22f);
     private static readonly Color Wood = new(0.55f, 0.34f, 0.18f);
     private static readonly Color Stone = new(0.7f, 0.68f, 0.64f);
-    private static readonly Color Marker = new(1f, 0.25f, 0.2f, 0.85f);
-    private static readonly Color Preview = new(1f, 1f, 1f, 0.75f);
+    /// <summary>A bright yellow, no team's colour, that reads on the lawn and over red and blue crowds alike.</summary>
+    private static readonly Color Marker = new(1f, 0.9f, 0.2f);
+    private static readonly Color Preview = new(1f, 1f, 1f, 0.95f);
+
+    /// <summary>The preview's dots: thick enough to read from the camera's distance, far enough apart to look dotted.</summary>
+    private const float PreviewWidth = 0.36f;
+    private const float PreviewDotSpacing = 0.85f;
 
     /// <summary>
     /// The aiming stick at the bottom centre of the HUD's play window: below the cannon, which the level's camera
@@ -62,7 +67,7 @@ public static class CannonPrefab
         root.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
         root.AddComponent(new BoxCollider { Size = BodySize, Center = new Vector3(0, BodySize.Y / 2, 0) });
         root.AddComponent(new SphereCollider { Radius = LoadingRadius, Center = LoadingCenter, IsTrigger = true });
-        root.AddComponent(new LineRenderer { Width = 0.12f, Color = Preview });
+        root.AddComponent(new LineRenderer { Width = PreviewWidth, DotSpacing = PreviewDotSpacing, Color = Preview });
         root.AddComponent(new AudioSource { Clip = CannonSounds.Shot });
 
         var paint = new Material("Cannon", Color.White);
@@ -150,15 +155,14 @@ public static class CannonPrefab
         return muzzle;
     }
 
+    /// <summary>A ring with a dot at its centre, drawn over the units so it stays in sight in a crowd.</summary>
     private static GameObject BuildCrosshair(GameObject root)
     {
         var crosshair = root.CreateChild("Crosshair");
-        crosshair.AddComponent(new MeshRenderer
-        {
-            Mesh = MeshKind.Cylinder,
-            Size = new Vector3(1.4f, 0.04f, 1.4f),
-            SharedMaterial = new Material("Crosshair", Marker),
-        });
+        var paint = new Material("Crosshair", Marker);
+        crosshair.AddComponent(new MeshRenderer { Mesh = MeshKind.Ring, Size = new Vector3(2.2f, 0.34f, 2.2f), SharedMaterial = paint, AlwaysOnTop = true });
+        var dot = crosshair.CreateChild("Dot");
+        dot.AddComponent(new MeshRenderer { Mesh = MeshKind.Ring, Size = new Vector3(0.42f, 0.21f, 0.42f), SharedMaterial = paint, AlwaysOnTop = true });
         crosshair.SetActive(false);
         return crosshair;
     }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Cannonade.Engine.Rendering;
 using Cannonade.Game.Core;
+using Cannonade.Game.Prefabs;
 
 namespace Cannonade.Game.Tests.Cannon;
 
@@ -26,6 +28,23 @@ public sealed class CannonAimTests : GameTest
         AssertNear(Vector3.Normalize(middle - rig.Muzzle.Transform.Position), rig.Muzzle.Transform.Forward);
         var level = Vector3.Normalize(target with { Y = height } - rig.Carriage.Transform.Position);
         AssertNear(level, rig.Carriage.Transform.Forward);
+    }
+
+    [Fact]
+    public void The_marker_is_a_bright_ring_drawn_over_the_units_and_the_arc_is_thick_and_dotted()
+    {
+        var rig = new CannonRig(NewWorld(), LevelCannon);
+        rig.Hold(new Vector2(0.2f, 0.4f));
+
+        var marker = rig.Crosshair.GetComponent<MeshRenderer>()!;
+        Assert.Equal((MeshKind.Ring, true), (marker.Mesh, marker.AlwaysOnTop));
+        var colour = marker.SharedMaterial.Color;
+        Assert.True(colour.R + colour.G + colour.B > 1.8f && colour.A == 1f, $"The marker's {colour} is not bright.");
+        foreach (var team in (ReadOnlySpan<Color>)[EnemyPrefab.TeamColor, AllyPrefab.TeamColor])
+            Assert.True(MathF.Abs(colour.R - team.R) + MathF.Abs(colour.G - team.G) + MathF.Abs(colour.B - team.B) > 0.6f,
+                $"The marker's {colour} is too close to a team's {team}.");
+        Assert.InRange(rig.Line.Width, 0.3f, 1f);
+        Assert.InRange(rig.Line.DotSpacing, rig.Line.Width * 1.5f, rig.Line.Width * 4f);
     }
 
     [Fact]
