@@ -13,6 +13,9 @@ internal static class FontLoader
     /// <summary>Glyphs are rendered once at this size, the largest the game draws, and scaled down from it.</summary>
     public const int BaseSize = 96;
 
+    /// <summary>Printable ASCII and the dash the game's texts use.</summary>
+    private static readonly int[] Codepoints = [.. Enumerable.Range(32, 95), 0x2014];
+
     private static readonly string[] KnownPaths =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
@@ -29,7 +32,7 @@ internal static class FontLoader
         {
             if (!File.Exists(path))
                 continue;
-            var font = Raylib.LoadFontEx(path, BaseSize, null!, 0);
+            var font = Raylib.LoadFontEx(path, BaseSize, Codepoints, Codepoints.Length);
             if (Raylib.IsFontValid(font) && font.GlyphCount > 0)
             {
                 Raylib.GenTextureMipmaps(ref font.Texture);

@@ -60,6 +60,9 @@ public sealed class CannonController : Component
     /// <summary>Open while no hit shake runs, so a blow during a shake starts no second one.</summary>
     public bool stopper = true;
 
+    /// <summary>Raised for each shot the player's release starts.</summary>
+    public event Action? Fired;
+
     private readonly Vector3[] _preview = new Vector3[PreviewPointCount];
     private readonly Action _reopenFireGate;
     private readonly Action _shakeEnded;
@@ -116,6 +119,7 @@ public sealed class CannonController : Component
         _smoke.Restart();
         _as.Play();
         Shoot(_targetToShoot, allies, _reopenFireGate);
+        Fired?.Invoke();
     }
 
     /// <summary>The aim point is absolute, around the world origin; the level places the cannon behind that area.</summary>

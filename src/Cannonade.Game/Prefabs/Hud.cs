@@ -112,6 +112,8 @@ public static class Hud
         bar.AddComponent(new ProgressBar { _bar = fillImage });
         var health = UiParts.Text(bar, "Value", "", 38, UiPalette.Text);
 
+        if (level == LevelScenes.FirstLevel)
+            BuildAimHint(play);
         var slot = UiParts.Box(play, SkipButtonSlot, BottomRight, new(-40, -200), new(320, 140));
         if (withSkipButton)
             BuildSkipButton(slot, panels);
@@ -140,6 +142,15 @@ public static class Hud
             _readyColor = UiPalette.AdReady,
             _waitingColor = UiPalette.AdWaiting,
         });
+    }
+
+    /// <summary>Under the health bar, above the far end of the aim area: clear of every arc and of the joystick.</summary>
+    private static void BuildAimHint(GameObject play)
+    {
+        var plate = UiParts.Box(play, "AimHint", TopCentre, new(0, 430), new(960, 84));
+        UiParts.Fill(plate, UiPalette.Note).RaycastTarget = false;
+        UiParts.Text(plate, "Text", AimHint.Text, 38, UiPalette.Text);
+        plate.AddComponent<AimHint>();
     }
 
     private static void BuildPauseMenu(GameObject menu, UIPanelsController panels, GamePause pause)
