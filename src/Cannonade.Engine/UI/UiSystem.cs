@@ -19,6 +19,7 @@ public sealed class UiSystem
     private readonly List<Button> _focusable = new(8);
     private Rect? _safeAreaOverride;
     private bool _gestureOnUi;
+    private bool _gestureOnButton;
 
     internal UiSystem(World world) => _world = world;
 
@@ -35,6 +36,12 @@ public sealed class UiSystem
 
     /// <summary>The current press (or the release that ends it) began on the UI, so it is not a touch of the field.</summary>
     public bool PointerConsumedByUi { get; private set; }
+
+    /// <summary>
+    /// The current press (or the release that ends it) began on a button: it is the button's until let go,
+    /// even once it slides off, so it must neither aim nor fire anything in the field.
+    /// </summary>
+    public bool PointerOnButton { get; private set; }
 
     /// <summary>The button or joystick under the pointer, if any.</summary>
     public Component? Hovered { get; private set; }
@@ -102,11 +109,12 @@ public sealed class UiSystem
 
         // The pad's fire is a touch of the field wherever the mouse happens to rest.
         if (input.PointerPressed && input.PointerHeldByPad)
-            _gestureOnUi = false;
+            _gestureOnUi = _gestureOnButton = false;
         else if (input.PointerPressed)
         {
             _gestureOnUi = hit != null;
             Pressed = Hovered;
+            _gestureOnButton = Pressed is Button;
             if (Pressed is Joystick joystick)
                 joystick.BeginDrag(pointer);
         }
@@ -123,12 +131,13 @@ public sealed class UiSystem
         }
 
         PointerConsumedByUi = _gestureOnUi && (input.PointerHeld || input.PointerReleased);
+        PointerOnButton = _gestureOnButton && (input.PointerHeld || input.PointerReleased);
 
         if (input.PointerReleased)
         {
             var released = Pressed;
             Pressed = null;
-            _gestureOnUi = false;
+            _gestureOnUi = _gestureOnButton = false;
             if (released is Button { Interactable: true } button && Hovered == button)
                 button.OnClick.Invoke();
         }

@@ -106,6 +106,8 @@ public sealed class CannonController : Component
             return;
         }
         var input = World.Input;
+        if (World.Ui.PointerOnButton)
+            return;
         if (input.PointerHeld)
             Aim();
         if (!input.PointerReleased)

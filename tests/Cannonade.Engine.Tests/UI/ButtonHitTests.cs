@@ -78,6 +78,32 @@ public class ButtonHitTests
     }
 
     [Fact]
+    public void A_press_begun_on_a_button_is_the_buttons_through_its_release_and_no_other_press_is()
+    {
+        var ui = new UiFixture();
+        ui.AddButton("pause", 0, 0, 100, 100);
+        UiFixture.Place(ui.CanvasObject, "stick", 300, 1400, 400, 400).GameObject.AddComponent<Joystick>();
+        UiFixture.Place(ui.CanvasObject, "label", 500, 500, 200, 50).GameObject.AddComponent<Label>().Text = "Wave 1";
+
+        ui.Press(50, 50);
+        Assert.True(ui.World.Ui.PointerOnButton);
+        ui.Move(500, 1600);
+        Assert.True(ui.World.Ui.PointerOnButton);
+        ui.Release();
+        Assert.True(ui.World.Ui.PointerOnButton);
+        ui.World.Step(0.02f);
+        Assert.False(ui.World.Ui.PointerOnButton);
+
+        foreach (var (x, y) in (ReadOnlySpan<(float, float)>)[(500, 1600), (600, 520), (900, 300)])
+        {
+            ui.Press(x, y);
+            Assert.False(ui.World.Ui.PointerOnButton);
+            ui.Release();
+            Assert.False(ui.World.Ui.PointerOnButton);
+        }
+    }
+
+    [Fact]
     public void A_press_on_a_buttons_icon_presses_the_button_and_a_click_can_destroy_it()
     {
         var ui = new UiFixture();
