@@ -31,10 +31,14 @@ internal sealed class RaylibInputSource : IInputSource
         }
     }
 
-    public bool IsKeyDown(Key key) => _tapped[(int)key] || Raylib.IsKeyDown(Keys[(int)key]);
+    public bool IsKeyDown(Key key) => _tapped[(int)key] || (key == Key.F12 && ScreenshotKeyHook.IsDown) || Raylib.IsKeyDown(Keys[(int)key]);
 
-    /// <summary>Starts seeing button presses as they happen; the window must be open.</summary>
-    public void Open() => MouseButtonHook.Install();
+    /// <summary>Starts seeing button presses as they happen and takes F12 from raylib; the window must be open.</summary>
+    public void Open()
+    {
+        MouseButtonHook.Install();
+        ScreenshotKeyHook.Install();
+    }
 
     /// <summary>Takes in the presses since the previous frame; once a frame, before the world reads this source.</summary>
     public void BeginFrame()
@@ -46,6 +50,9 @@ internal sealed class RaylibInputSource : IInputSource
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
             if (code > 0 && code < KeysByCode.Length && KeysByCode[code] is { } key)
                 _tapped[(int)key] = true;
+        // F12 never reaches raylib while the hook is in, so its press comes from the hook.
+        if (ScreenshotKeyHook.TakePress())
+            _tapped[(int)Key.F12] = true;
     }
 
     private static Key?[] BuildCodeMap()

@@ -10,13 +10,15 @@ namespace Cannonade.Smoke.Tests;
 internal static class DrivenRun
 {
     /// <summary>Plays <paramref name="frames"/> frames while <paramref name="drive"/> sends input to the focused window.</summary>
-    public static JsonObject Play(string folder, int frames, Action<XServer, string> drive)
+    /// <param name="folder">Holds the run's data folder ("data") and its report.</param>
+    /// <param name="workingDirectory">The folder the game is started in, or null for the test's own.</param>
+    public static JsonObject Play(string folder, int frames, Action<XServer, string> drive, string? workingDirectory = null)
     {
         using var xserver = XServer.Start();
         var reportPath = Path.Combine(folder, "report.json");
         using var game = GameProcess.Start(["--level", "1", "--frames", frames.ToString(CultureInfo.InvariantCulture),
-            "--data-dir", Path.Combine(folder, "data"), "--report", reportPath],
-            environment: new Dictionary<string, string?> { ["DISPLAY"] = xserver.Display });
+            "--data-dir", DataFolder(folder), "--report", reportPath],
+            environment: new Dictionary<string, string?> { ["DISPLAY"] = xserver.Display }, workingDirectory: workingDirectory);
         var output = game.StandardOutput.ReadToEndAsync();
         var errors = game.StandardError.ReadToEndAsync();
         try
@@ -35,6 +37,9 @@ internal static class DrivenRun
         Assert.True(game.ExitCode == 0, $"The game exited with {game.ExitCode}: {output.Result}{errors.Result}");
         return JsonNode.Parse(File.ReadAllText(reportPath))!.AsObject();
     }
+
+    /// <summary>The data folder of a run played in <paramref name="folder"/>.</summary>
+    public static string DataFolder(string folder) => Path.Combine(folder, "data");
 
     /// <summary>xdotool's sleep argument for a hold of <paramref name="milliseconds"/>.</summary>
     public static string Seconds(int milliseconds) => (milliseconds / 1000.0).ToString("0.000", CultureInfo.InvariantCulture);

@@ -27,14 +27,16 @@ internal static class GameProcess
     }
 
     /// <summary>Starts the game and returns at once; its output is redirected for the caller to read.</summary>
+    /// <param name="workingDirectory">The folder to start it in, or null for the test's own.</param>
     public static Process Start(IEnumerable<string> args, bool underVirtualDisplay = false,
-        IReadOnlyDictionary<string, string?>? environment = null, string? redirection = null)
+        IReadOnlyDictionary<string, string?>? environment = null, string? redirection = null, string? workingDirectory = null)
     {
         var start = new ProcessStartInfo(redirection != null ? "/bin/sh" : underVirtualDisplay ? VirtualDisplay.XvfbRun! : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
+            WorkingDirectory = workingDirectory ?? "",
         };
         if (redirection != null)
         {
