@@ -12,6 +12,10 @@ internal static class MeshDrawer
     private const float GroundContact = 0.12f;
     private const float ShadowlessHeight = 0.3f;
 
+    /// <summary>Width of the dark edge either side of a ring's band, in world units.</summary>
+    private const float RingEdge = 0.09f;
+    private const float RingEdgeShade = 0.3f;
+
     public static void Draw(GeometryBatch batch, MeshRenderer renderer)
     {
         var transform = renderer.Transform;
@@ -45,7 +49,11 @@ internal static class MeshDrawer
                 batch.Sphere(b, radius, color);
                 break;
             case MeshKind.Ring:
-                batch.Ring(center, rotation, new Vector2(size.X, size.Z) * 0.5f, size.Y, color);
+                // A bright band alone melts into the white arc and the units beside it; a dark edge on both
+                // sides sets it apart from whatever it lies over. Drawn first, the band then covers its middle.
+                var outer = new Vector2(size.X, size.Z) * 0.5f;
+                batch.Ring(center, rotation, outer + new Vector2(RingEdge), size.Y + 2 * RingEdge, GeometryBatch.Shade(color, RingEdgeShade));
+                batch.Ring(center, rotation, outer, size.Y, color);
                 break;
             case MeshKind.Cone:
                 batch.Cone(center - up * (size.Y * 0.5f), center + up * (size.Y * 0.5f), size.X * 0.5f, 0.001f, color);
