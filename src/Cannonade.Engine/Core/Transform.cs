@@ -62,12 +62,35 @@ public sealed class Transform
         set => LocalRotation = FromEuler(value);
     }
 
-    public Vector3 TransformPoint(Vector3 local) => Position + Vector3.Transform(local * LossyScale, Rotation);
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        WorldPose(out var position, out var rotation, out var scale);
+        return position + Vector3.Transform(local * scale, rotation);
+    }
+
+    /// <summary>
+    /// Position, rotation and lossy scale in one walk up the parents: reading the three properties apart walks the
+    /// chain once per property and level, which deep hierarchies pay for quadratically.
+    /// </summary>
+    internal void WorldPose(out Vector3 position, out Quaternion rotation, out Vector3 scale)
+    {
+        if (Parent == null)
+        {
+            position = _localPosition;
+            rotation = _localRotation;
+            scale = LocalScale;
+            return;
+        }
+        Parent.WorldPose(out var parentPosition, out var parentRotation, out var parentScale);
+        position = parentPosition + Vector3.Transform(_localPosition * parentScale, parentRotation);
+        rotation = Quaternion.Normalize(parentRotation * _localRotation);
+        scale = parentScale * LocalScale;
+    }
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        var scale = LossyScale;
-        var local = Vector3.Transform(world - Position, Quaternion.Inverse(Rotation));
+        WorldPose(out var position, out var rotation, out var scale);
+        var local = Vector3.Transform(world - position, Quaternion.Inverse(rotation));
         return new Vector3(
             scale.X == 0 ? 0 : local.X / scale.X,
             scale.Y == 0 ? 0 : local.Y / scale.Y,

@@ -14,6 +14,9 @@ public sealed class BoxCollider : Collider
         set => _size = Checked.NotNegative(value, nameof(Size));
     }
 
-    internal override WorldShape Place(Transform transform) =>
-        WorldShape.Box(transform.TransformPoint(Center), transform.Rotation, _size * Vector3.Abs(transform.LossyScale) * 0.5f);
+    internal override WorldShape Place(Transform transform)
+    {
+        transform.WorldPose(out var position, out var rotation, out var scale);
+        return WorldShape.Box(position + Vector3.Transform(Center * scale, rotation), rotation, _size * Vector3.Abs(scale) * 0.5f);
+    }
 }

@@ -24,11 +24,12 @@ public sealed class CapsuleCollider : Collider
 
     internal override WorldShape Place(Transform transform)
     {
-        var scale = Vector3.Abs(transform.LossyScale);
+        transform.WorldPose(out var position, out var rotation, out var lossyScale);
+        var scale = Vector3.Abs(lossyScale);
         var radius = _radius * MathF.Max(scale.X, scale.Z);
         var halfCore = MathF.Max(0, _height * scale.Y * 0.5f - radius);
-        var centre = transform.TransformPoint(Center);
-        var axis = transform.TransformDirection(Vector3.UnitY) * halfCore;
+        var centre = position + Vector3.Transform(Center * lossyScale, rotation);
+        var axis = Vector3.Transform(Vector3.UnitY, rotation) * halfCore;
         return WorldShape.Capsule(centre - axis, centre + axis, radius);
     }
 }

@@ -16,7 +16,8 @@ public sealed class SphereCollider : Collider
     internal override WorldShape Place(Transform transform)
     {
         // A sphere stays round under uneven scale: it takes the largest factor.
-        var scale = Vector3.Abs(transform.LossyScale);
-        return WorldShape.Sphere(transform.TransformPoint(Center), _radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));
+        transform.WorldPose(out var position, out var rotation, out var lossyScale);
+        var scale = Vector3.Abs(lossyScale);
+        return WorldShape.Sphere(position + Vector3.Transform(Center * lossyScale, rotation), _radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));
     }
 }
