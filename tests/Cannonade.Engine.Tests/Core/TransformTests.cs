@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cannonade.Engine.Core;
+using Cannonade.Engine.Physics;
 
 namespace Cannonade.Engine.Tests.Core;
 
@@ -60,5 +61,34 @@ public class TransformTests
         var a = world.CreateObject("a");
         var b = a.CreateChild("b");
         Assert.Throws<InvalidOperationException>(() => a.Transform.SetParent(b.Transform));
+    }
+
+    [Fact]
+    public void A_grandchild_composes_every_ancestors_position_turn_and_scale_and_its_collider_sits_there()
+    {
+        var world = new World();
+        var root = world.CreateObject("root").Transform;
+        root.Position = new Vector3(10, 0, 0);
+        root.EulerAngles = new Vector3(0, 90, 0);
+        root.LocalScale = new Vector3(2, 2, 2);
+        var middle = world.CreateObject("middle").Transform;
+        middle.SetParent(root, keepWorldPosition: false);
+        middle.LocalPosition = new Vector3(0, 0, 1);
+        middle.LocalEulerAngles = new Vector3(0, 90, 0);
+        middle.LocalScale = new Vector3(1, 3, 1);
+        var leaf = world.CreateObject("leaf").Transform;
+        leaf.SetParent(middle, keepWorldPosition: false);
+        leaf.LocalPosition = new Vector3(0, 0, 1);
+        var box = leaf.GameObject.AddComponent(new BoxCollider { Size = Vector3.One });
+
+        // Root turned a quarter: its +z is world +x; middle adds another quarter, so the leaf's +z is world -z.
+        Near(new Vector3(12, 0, 0), middle.Position);
+        Near(new Vector3(12, 0, -2), leaf.Position);
+        Near(new Vector3(2, 6, 2), leaf.LossyScale);
+        Near(new Vector3(12, 0, -2), root.TransformPoint(root.InverseTransformPoint(leaf.Position)));
+        Near(new Vector3(0, 0, 1), middle.InverseTransformPoint(leaf.Position));
+        world.Physics.SyncTransforms();
+        Near(new Vector3(11, -3, -3), box.Bounds.Min);
+        Near(new Vector3(13, 3, -1), box.Bounds.Max);
     }
 }
