@@ -196,7 +196,20 @@ public sealed class World
         return null;
     }
 
-    public bool Any<T>() where T : class => FindFirst<T>() != null;
+    /// <summary>
+    /// Whether a live, active component of the type exists. Searched from the newest: a level asks this every frame
+    /// of its last wave, and the units it asks about were added long after the scenery at the front.
+    /// </summary>
+    public bool Any<T>() where T : class
+    {
+        for (var i = _components.Count - 1; i >= 0; i--)
+        {
+            var component = _components[i];
+            if (component is T && component.IsAlive && component.GameObject.ActiveInHierarchy)
+                return true;
+        }
+        return false;
+    }
 
     public GameObject? FindWithTag(string tag)
     {
