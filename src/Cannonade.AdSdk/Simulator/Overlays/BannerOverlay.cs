@@ -9,8 +9,11 @@ internal sealed class BannerOverlay(AdSdkSimulator simulator) : IScreenOverlay
 {
     public void Draw(IOverlayDrawer drawer)
     {
-        foreach (var banner in simulator.Banners)
+        // Indexed: a foreach over the read-only list would box its enumerator on every frame of play.
+        var banners = simulator.Banners;
+        for (var i = 0; i < banners.Count; i++)
         {
+            var banner = banners[i];
             if (!banner.Visible || banner.Ad == null)
                 continue;
             var strip = SimulatorLayout.BannerStrip(drawer.Size);
