@@ -14,9 +14,9 @@ public sealed class AdErrorInfo : IAdErrorInfo
         MediatedNetworkErrorMessage = errorInfo.MediatedNetworkErrorMessage;
     }
 
-    public string Message { get; private set; }
+    public string Message { get; }
 
-    public int MediatedNetworkErrorCode { get; private set; }
+    public int MediatedNetworkErrorCode { get; }
 
-    public string MediatedNetworkErrorMessage { get; private set; }
+    public string MediatedNetworkErrorMessage { get; }
 }
