@@ -51,7 +51,8 @@ public sealed class AutoplayBot : Component
             TakeHandOff();
             return;
         }
-        if (_advances && World.FindFirst<NextLevelPanelController>() is { } panel)
+        // The panel comes with the win, so the scene is searched for it only once the win is in.
+        if (_advances && GameController.singleton is { IsPanelShown: true } && World.FindFirst<NextLevelPanelController>() is { } panel)
         {
             ClickNextLevel(panel);
             return;
