@@ -205,11 +205,7 @@ public sealed class UiSystem
             Focused = best;
     }
 
-    private static Vector2 Centre(Button button)
-    {
-        var r = button.GetComponent<RectTransform>()!.PixelRect;
-        return new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
-    }
+    private static Vector2 Centre(Button button) => button.GetComponent<RectTransform>()!.PixelRect.Center;
 
     private FocusGroup? ShownFocusGroup()
     {
