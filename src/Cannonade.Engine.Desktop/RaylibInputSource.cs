@@ -16,6 +16,7 @@ internal sealed class RaylibInputSource : IInputSource
 
     private readonly bool[] _tapped = new bool[Keys.Length];
     private bool _pointerTapped;
+    private int _pad = -1;
 
     public ViewportFit Fit { get; set; }
 
@@ -45,6 +46,7 @@ internal sealed class RaylibInputSource : IInputSource
     {
         // Touches arrive as the left button on the desktop, so this covers a tap on the screen too.
         _pointerTapped = MouseButtonHook.TakePress((int)MouseButton.Left);
+        _pad = FindPad();
         // raylib queues every key press of its last poll, even one already let go when the poll ended.
         Array.Clear(_tapped);
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
@@ -66,16 +68,16 @@ internal sealed class RaylibInputSource : IInputSource
 
     private const int PadSlots = 4;
 
-    public bool IsPadConnected => Pad >= 0;
+    public bool IsPadConnected => _pad >= 0;
 
     // raylib's stick y points down and a trigger at rest reads −1.
-    public Vector2 PadStick => Pad is var pad and >= 0
+    public Vector2 PadStick => _pad is var pad and >= 0
         ? new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY))
         : Vector2.Zero;
 
-    public float PadTrigger => Pad is var pad and >= 0 ? (Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) + 1) / 2 : 0;
+    public float PadTrigger => _pad is var pad and >= 0 ? (Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) + 1) / 2 : 0;
 
-    public bool IsPadButtonDown(PadButton button) => Pad is var pad and >= 0 && Raylib.IsGamepadButtonDown(pad, button switch
+    public bool IsPadButtonDown(PadButton button) => _pad is var pad and >= 0 && Raylib.IsGamepadButtonDown(pad, button switch
     {
         PadButton.A => GamepadButton.RightFaceDown,
         PadButton.Start => GamepadButton.MiddleRight,
@@ -86,16 +88,13 @@ internal sealed class RaylibInputSource : IInputSource
         _ => GamepadButton.Unknown,
     });
 
-    /// <summary>The first slot with a pad in it, or −1.</summary>
-    private static int Pad
+    /// <summary>The first slot with a pad in it, or −1; looked for once a frame, not once per button read.</summary>
+    private static int FindPad()
     {
-        get
-        {
-            for (var i = 0; i < PadSlots; i++)
-                if (Raylib.IsGamepadAvailable(i))
-                    return i;
-            return -1;
-        }
+        for (var i = 0; i < PadSlots; i++)
+            if (Raylib.IsGamepadAvailable(i))
+                return i;
+        return -1;
     }
 
     private static KeyboardKey[] BuildKeyMap()
