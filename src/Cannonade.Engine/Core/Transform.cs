@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cannonade.Engine.Physics;
 
 namespace Cannonade.Engine.Core;
 
@@ -8,42 +9,73 @@ public sealed class Transform
     private readonly List<Transform> _children = new();
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+
+    /// <summary>Colliders on this object and on its descendants: moving a subtree without any tells physics nothing.</summary>
+    private int _collidersBelow;
+
+    /// <summary>The first of this object's colliders; the others follow by <see cref="Collider.NextOnObject"/>.</summary>
+    private Collider? _firstCollider;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
     public GameObject GameObject { get; }
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => _children;
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            if (Same(_localScale, value))
+                return;
+            _localScale = value;
+            Moved();
+        }
+    }
 
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            if (Same(_localPosition, value))
+                return;
+            _localPosition = value;
+            Moved();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = Quaternion.Normalize(value);
+        set => SetLocalRotation(Quaternion.Normalize(value));
     }
 
     public Vector3 Position
     {
         get => Parent == null ? _localPosition : Parent.TransformPoint(_localPosition);
-        set => _localPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
+        set
+        {
+            var local = Parent == null ? value : Parent.InverseTransformPoint(value);
+            if (Same(_localPosition, local))
+                return;
+            _localPosition = local;
+            Moved();
+        }
     }
 
     public Quaternion Rotation
     {
         get => Parent == null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
-        set => _localRotation = Parent == null
+        set => SetLocalRotation(Parent == null
             ? Quaternion.Normalize(value)
-            : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
+            : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value));
     }
 
     /// <summary>Scale along the world axes, ignoring any skew from rotated parents.</summary>
-    public Vector3 LossyScale => Parent == null ? LocalScale : Parent.LossyScale * LocalScale;
+    public Vector3 LossyScale => Parent == null ? _localScale : Parent.LossyScale * _localScale;
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
@@ -78,13 +110,13 @@ public sealed class Transform
         {
             position = _localPosition;
             rotation = _localRotation;
-            scale = LocalScale;
+            scale = _localScale;
             return;
         }
         Parent.WorldPose(out var parentPosition, out var parentRotation, out var parentScale);
         position = parentPosition + Vector3.Transform(_localPosition * parentScale, parentRotation);
         rotation = Quaternion.Normalize(parentRotation * _localRotation);
-        scale = parentScale * LocalScale;
+        scale = parentScale * _localScale;
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
@@ -109,15 +141,80 @@ public sealed class Transform
 
         var worldPosition = Position;
         var worldRotation = Rotation;
+        Parent?.CountColliders(-_collidersBelow);
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        parent?.CountColliders(_collidersBelow);
         GameObject.World.Physics.RefreshQueryFilters(GameObject);
         if (keepWorldPosition)
         {
             Position = worldPosition;
             Rotation = worldRotation;
         }
+        // The body a collider belongs to may have changed with its ancestors, even where its pose did not.
+        Moved();
+    }
+
+    /// <summary>Files a newly registered collider of this object, so that moves of it or of any ancestor reach it.</summary>
+    internal void AddCollider(Collider collider)
+    {
+        collider.NextOnObject = _firstCollider;
+        _firstCollider = collider;
+        CountColliders(1);
+    }
+
+    internal void RemoveCollider(Collider collider)
+    {
+        if (_firstCollider == collider)
+            _firstCollider = collider.NextOnObject;
+        else
+            for (var c = _firstCollider; c != null; c = c.NextOnObject)
+                if (c.NextOnObject == collider)
+                {
+                    c.NextOnObject = collider.NextOnObject;
+                    break;
+                }
+        collider.NextOnObject = null;
+        CountColliders(-1);
+    }
+
+    private void CountColliders(int change)
+    {
+        for (var t = this; t != null; t = t.Parent)
+            t._collidersBelow += change;
+    }
+
+    private void SetLocalRotation(Quaternion rotation)
+    {
+        if (Same(_localRotation, rotation))
+            return;
+        _localRotation = rotation;
+        Moved();
+    }
+
+    /// <summary>
+    /// Bit for bit: scripts set a standing unit's pose to what it already is every frame, and that must not cost
+    /// its colliders a new placing; yet any real change, even of a sign of zero, must.
+    /// </summary>
+    private static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool Same(Quaternion a, Quaternion b) =>
+        Same(new Vector3(a.X, a.Y, a.Z), new Vector3(b.X, b.Y, b.Z))
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+
+    /// <summary>Every collider at or below this transform must take its pose afresh before physics next reads it.</summary>
+    private void Moved()
+    {
+        if (_collidersBelow == 0)
+            return;
+        for (var c = _firstCollider; c != null; c = c.NextOnObject)
+            c.PoseChanged();
+        for (var i = 0; i < _children.Count; i++)
+            _children[i].Moved();
     }
 
     /// <summary>Turns so that +z points at <paramref name="target"/>, keeping +y as close to world up as it can.</summary>
@@ -181,6 +278,7 @@ public sealed class Transform
 
     internal void DetachFromParent()
     {
+        Parent?.CountColliders(-_collidersBelow);
         Parent?._children.Remove(this);
         Parent = null;
     }

@@ -153,8 +153,13 @@ internal sealed class BodyStepper
     private static void Shift(Rigidbody body, Vector3 offset)
     {
         body.Transform.Position += offset;
+        // The next placing from the transform, not this translation, is where the shape stands after the step, even
+        // where the offset is too small to change the position.
         foreach (var collider in body.Colliders)
+        {
             collider.Shape.Translate(offset);
+            collider.PoseChanged();
+        }
     }
 
     /// <summary>Rolls supported balls with their motion and puts bodies that stay slow on their support to sleep.</summary>

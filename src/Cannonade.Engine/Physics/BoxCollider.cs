@@ -11,7 +11,11 @@ public sealed class BoxCollider : Collider
     public Vector3 Size
     {
         get => _size;
-        set => _size = Checked.NotNegative(value, nameof(Size));
+        set
+        {
+            _size = Checked.NotNegative(value, nameof(Size));
+            PoseChanged();
+        }
     }
 
     internal override WorldShape Place(Transform transform)

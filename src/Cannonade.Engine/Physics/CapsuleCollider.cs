@@ -12,14 +12,22 @@ public sealed class CapsuleCollider : Collider
     public float Radius
     {
         get => _radius;
-        set => _radius = Checked.NotNegative(value, nameof(Radius));
+        set
+        {
+            _radius = Checked.NotNegative(value, nameof(Radius));
+            PoseChanged();
+        }
     }
 
     /// <summary>Total height, caps included; one below twice the radius makes a sphere.</summary>
     public float Height
     {
         get => _height;
-        set => _height = Checked.NotNegative(value, nameof(Height));
+        set
+        {
+            _height = Checked.NotNegative(value, nameof(Height));
+            PoseChanged();
+        }
     }
 
     internal override WorldShape Place(Transform transform)

@@ -17,7 +17,11 @@ public abstract class Collider : Component, ISlotted
     public Vector3 Center
     {
         get => _center;
-        set => _center = Checked.Finite(value, nameof(Center));
+        set
+        {
+            _center = Checked.Finite(value, nameof(Center));
+            PoseChanged();
+        }
     }
 
     /// <summary>A trigger raises trigger-enter callbacks and pushes nothing.</summary>
@@ -63,6 +67,10 @@ public abstract class Collider : Component, ISlotted
     int ISlotted.Slot { get => Index; set => Index = value; }
     internal int Proxy = -1;
     internal GridRange Cells;
+    internal Collider? NextOnObject;
+
+    /// <summary>Waiting for physics to take its pose from the transform again.</summary>
+    internal bool PoseQueued;
 
     internal bool TakesPart => Enabled && IsAlive && GameObject.ActiveInHierarchy;
 
@@ -71,6 +79,13 @@ public abstract class Collider : Component, ISlotted
     {
         if (Proxy >= 0)
             World.Physics.Grid.Refresh(this);
+    }
+
+    /// <summary>Its transform, an ancestor's or its own size changed: the next step or query must place it anew.</summary>
+    internal void PoseChanged()
+    {
+        if (Index >= 0 && !PoseQueued)
+            World.Physics.QueuePose(this);
     }
 
     /// <summary>The shape at the transform's current pose.</summary>

@@ -25,6 +25,7 @@ public sealed class PhysicsWorld
     private ColliderHit[] _hits = new ColliderHit[64];
     private int _hitCount;
     private readonly List<Collider> _adopted = new(8);
+    private readonly List<Collider> _posesToTake = new(256);
     private readonly TriggerTracker _triggers = new();
     private readonly BodyStepper _stepper;
     private Vector3 _gravity = new(0, -9.81f, 0);
@@ -142,17 +143,43 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Takes every collider's pose from its transform now.</summary>
+    /// <remarks>
+    /// Only colliders whose transform, ancestors or size changed since they were last placed are visited; the rest
+    /// would be placed exactly where they are.
+    /// </remarks>
     public void SyncTransforms()
     {
-        for (var i = 0; i < _colliders.Count; i++)
+        if (_posesToTake.Count == 0)
+            return;
+        _posesToTake.RemoveAll(TakeFromQueue);
+        // In the order of the collider list, as a pass over all of them would go: the order colliders are filed in
+        // cells and attached to bodies is the order contacts are met in.
+        _posesToTake.Sort(ByIndex);
+        for (var i = 0; i < _posesToTake.Count; i++)
         {
-            var collider = _colliders[i];
+            var collider = _posesToTake[i];
             AttachToBody(collider, collider.AttachedRigidbody);
             collider.Shape = collider.Place(collider.Transform);
             Grid.Move(collider);
             Grid.Refresh(collider);
         }
+        _posesToTake.Clear();
     }
+
+    internal void QueuePose(Collider collider)
+    {
+        collider.PoseQueued = true;
+        _posesToTake.Add(collider);
+    }
+
+    /// <summary>Leaves the queue; true for one removed from the world since it was queued.</summary>
+    private static readonly Predicate<Collider> TakeFromQueue = static collider =>
+    {
+        collider.PoseQueued = false;
+        return collider.Index < 0;
+    };
+
+    private static readonly Comparison<Collider> ByIndex = static (x, y) => x.Index.CompareTo(y.Index);
 
     /// <summary>The object's colliders and those below it must answer queries by their new activity or layer at once.</summary>
     internal void RefreshQueryFilters(GameObject root)
@@ -214,6 +241,7 @@ public sealed class PhysicsWorld
     {
         collider.Id = ++_nextId;
         _colliders.Add(collider);
+        collider.Transform.AddCollider(collider);
         AttachToBody(collider, collider.AttachedRigidbody);
         collider.Shape = collider.Place(collider.Transform);
         Grid.Insert(collider);
@@ -225,6 +253,7 @@ public sealed class PhysicsWorld
             return;
         Grid.Remove(collider);
         _colliders.Remove(collider);
+        collider.Transform.RemoveCollider(collider);
         AttachToBody(collider, null);
         if (!collider.IsTrigger)
             WakeAround(collider);
@@ -246,8 +275,12 @@ public sealed class PhysicsWorld
         if (body.Index < 0)
             return;
         _bodies.Remove(body);
+        // Its colliders fall to a body further up, if any, when next placed.
         for (var i = body.Colliders.Count - 1; i >= 0; i--)
+        {
             body.Colliders[i].Body = null;
+            body.Colliders[i].PoseChanged();
+        }
         body.Colliders.Clear();
     }
 

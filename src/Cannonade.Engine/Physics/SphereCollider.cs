@@ -10,7 +10,11 @@ public sealed class SphereCollider : Collider
     public float Radius
     {
         get => _radius;
-        set => _radius = Checked.NotNegative(value, nameof(Radius));
+        set
+        {
+            _radius = Checked.NotNegative(value, nameof(Radius));
+            PoseChanged();
+        }
     }
 
     internal override WorldShape Place(Transform transform)

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Cannonade.Engine.Core;
+using Cannonade.Engine.Physics;
+
+namespace Cannonade.Engine.Tests.Physics;
+
+/// <summary>
+/// Physics places again only the colliders whose pose may have changed; every way a pose can change must reach
+/// the next query, whether it is made to the collider's own object, to an ancestor or to the collider itself.
+/// </summary>
+public class ColliderPoseTests
+{
+    private static readonly Vector3 Start = new(10, 0, 0);
+    private static readonly Vector3 Goal = new(-10, 0, 0);
+
+    [Theory]
+    [InlineData("move own object")]
+    [InlineData("move own object locally")]
+    [InlineData("move parent")]
+    [InlineData("move grandparent")]
+    [InlineData("turn parent")]
+    [InlineData("scale parent")]
+    [InlineData("shift centre")]
+    [InlineData("reparent")]
+    public void The_next_frame_queries_the_collider_where_the_change_put_it(string change)
+    {
+        var world = new World();
+        var grandparent = world.Spawn("grandparent", _ => { }, Vector3.Zero);
+        var parent = world.Spawn("parent", _ => { }, Vector3.Zero, parent: grandparent.Transform);
+        var elsewhere = world.Spawn("elsewhere", _ => { }, Goal - Start);
+        // The collider sits 10 along the parent's +x, on a child of the parent.
+        var unit = world.Spawn("unit", o => o.AddComponent(new SphereCollider { Radius = 0.5f }), Start, parent: parent.Transform);
+        var collider = unit.GetComponent<SphereCollider>()!;
+        world.Step(0.02f);
+        world.Step(0.02f);
+        Assert.Same(collider, Assert.Single(world.Physics.OverlapSphere(Start, 1f)));
+
+        switch (change)
+        {
+            case "move own object": unit.Transform.Position = Goal; break;
+            case "move own object locally": unit.Transform.LocalPosition = Goal; break;
+            case "move parent": parent.Transform.Position = Goal - Start; break;
+            case "move grandparent": grandparent.Transform.Position = Goal - Start; break;
+            case "turn parent": parent.Transform.EulerAngles = new Vector3(0, 180, 0); break;
+            case "scale parent": parent.Transform.LocalScale = new Vector3(-1, 1, 1); break;
+            case "shift centre": collider.Center = Goal - Start; break;
+            default: unit.Transform.SetParent(elsewhere.Transform, keepWorldPosition: false); break;
+        }
+        // A frame too short for a physics step still takes the poses at its start.
+        world.Step(0.001f);
+
+        Assert.Empty(world.Physics.OverlapSphere(Start, 1f));
+        Assert.Same(collider, Assert.Single(world.Physics.OverlapSphere(Goal, 1f)));
+    }
+
+    [Theory]
+    [InlineData("sphere")]
+    [InlineData("capsule")]
+    [InlineData("box")]
+    public void A_collider_resized_between_steps_answers_the_next_query_by_its_new_size(string shape)
+    {
+        var world = new World();
+        Collider collider = shape switch
+        {
+            "sphere" => new SphereCollider { Radius = 0.5f },
+            "capsule" => new CapsuleCollider { Radius = 0.5f, Height = 1f },
+            _ => new BoxCollider { Size = Vector3.One },
+        };
+        world.Spawn("unit", o => o.AddComponent(collider), Vector3.Zero);
+        world.Step(0.02f);
+        Assert.Empty(world.Physics.OverlapSphere(new Vector3(3, 0, 0), 1f));
+
+        switch (collider)
+        {
+            case SphereCollider sphere: sphere.Radius = 2.5f; break;
+            case CapsuleCollider capsule: capsule.Radius = 2.5f; break;
+            case BoxCollider box: box.Size = new Vector3(5, 1, 1); break;
+        }
+        world.Physics.SyncTransforms();
+
+        Assert.Single(world.Physics.OverlapSphere(new Vector3(3, 0, 0), 1f));
+    }
+
+    [Fact]
+    public void A_child_collider_carried_by_a_moving_body_stays_with_it_at_every_step()
+    {
+        var world = new World();
+        var carrier = world.Spawn("carrier", o => o.AddComponent(new Rigidbody { UseGravity = false, Velocity = new Vector3(50, 0, 0) }),
+            new Vector3(0, 5, 0));
+        var rider = world.Spawn("rider", o => o.AddComponent(new SphereCollider { Radius = 0.5f }), new Vector3(0, 5, 3),
+            parent: carrier.Transform);
+        var collider = rider.GetComponent<SphereCollider>()!;
+
+        for (var i = 0; i < 5; i++)
+        {
+            world.Step(0.02f);
+            var at = rider.Transform.Position;
+            Assert.Same(collider, Assert.Single(world.Physics.OverlapSphere(at, 0.1f)));
+            Assert.Equal(at.X, collider.Bounds.Center.X, 4);
+        }
+        Assert.Same(carrier.GetComponent<Rigidbody>(), collider.AttachedRigidbody);
+    }
+
+    [Fact]
+    public void A_collider_moved_off_a_body_by_reparenting_leaves_the_body_at_the_next_step()
+    {
+        var world = new World();
+        var carrier = world.Spawn("carrier", o => o.AddComponent(new Rigidbody { UseGravity = false }), Vector3.Zero);
+        var rider = world.Spawn("rider", o => o.AddComponent(new SphereCollider { Radius = 0.5f, IsTrigger = true }),
+            Vector3.Zero, parent: carrier.Transform);
+        var probe = world.Spawn("probe", o => o.AddComponent(new SphereCollider { Radius = 0.5f }), Vector3.Zero);
+        var heard = probe.AddComponent(new TriggerLog());
+        world.Step(0.02f);
+        // The rider's trigger belongs to the carrier's body, so the probe (no body) meets it.
+        Assert.Equal(1, heard.Entered);
+
+        rider.Transform.SetParent(null);
+        world.Step(0.02f);
+        world.Step(0.02f);
+        rider.Transform.SetParent(carrier.Transform);
+        world.Step(0.02f);
+
+        // Off the body nothing met (two colliders without a body), back on it the pair met again.
+        Assert.Equal(2, heard.Entered);
+    }
+
+    private sealed class TriggerLog : Component
+    {
+        public int Entered { get; private set; }
+
+        protected internal override void OnTriggerEnter(Collider other) => Entered++;
+    }
+}
