@@ -11,15 +11,22 @@ internal sealed class AgentSpatialHash
     private const int BucketCount = 4096;
 
     private readonly int[] _heads = new int[BucketCount];
+    // A bucket last filled in an earlier build counts as empty, so a build costs the agents, not the buckets.
+    private readonly int[] _builds = new int[BucketCount];
     private int[] _next = new int[256];
     private float _cellSize = 1f;
+    private int _build;
 
     public float CellSize => _cellSize;
 
     public void Clear(float cellSize, int capacity)
     {
         _cellSize = cellSize;
-        Array.Fill(_heads, -1);
+        if (++_build == int.MaxValue)
+        {
+            Array.Clear(_builds);
+            _build = 1;
+        }
         if (_next.Length < capacity)
             _next = new int[Math.Max(capacity, _next.Length * 2)];
     }
@@ -27,8 +34,9 @@ internal sealed class AgentSpatialHash
     public void Add(int index, Vector3 position)
     {
         var bucket = Bucket(CellOf(position.X), CellOf(position.Z));
-        _next[index] = _heads[bucket];
+        _next[index] = First(bucket);
         _heads[bucket] = index;
+        _builds[bucket] = _build;
     }
 
     public int CellOf(float coordinate) => (int)MathF.Floor(coordinate / _cellSize);
@@ -37,7 +45,7 @@ internal sealed class AgentSpatialHash
     public int BucketOf(int cellX, int cellZ) => Bucket(cellX, cellZ);
 
     /// <summary>First agent index in a bucket, −1 when empty; continue with <see cref="Next"/>.</summary>
-    public int First(int bucket) => _heads[bucket];
+    public int First(int bucket) => _builds[bucket] == _build ? _heads[bucket] : -1;
 
     public int Next(int index) => _next[index];
 

@@ -9,7 +9,14 @@ namespace Cannonade.Engine.Navigation;
 /// </summary>
 public sealed class NavigationSurface
 {
+    /// <summary>
+    /// A grid walk may stray this many cells past the box of its end cells through rounding, so a box grown by this
+    /// much and free of blocked cells is a sight line the walk would find clear.
+    /// </summary>
+    private const int SightMargin = 2;
+
     private readonly bool[] _blocked;
+    private readonly int[] _blockedBefore;
 
     public NavigationSurface(Vector2 min, Vector2 max, IEnumerable<NavObstacle>? obstacles = null,
         float agentRadius = 0.4f, float cellSize = 0.25f, float height = 0)
@@ -38,6 +45,7 @@ public sealed class NavigationSurface
         foreach (var obstacle in Obstacles)
             MarkBlocked(obstacle);
         BlockOuterRim();
+        _blockedBefore = CountBlocked();
     }
 
     /// <summary>Corner of the walkable rectangle with the smallest x and z (x is X, z is Y).</summary>
@@ -141,7 +149,6 @@ public sealed class NavigationSurface
 
     internal bool HasLineOfSight(float x0, float z0, float x1, float z1)
     {
-        // Walks every cell the segment touches (grid traversal), so no corner can be cut between two cells.
         var gx0 = (x0 - Min.X) / CellSize;
         var gz0 = (z0 - Min.Y) / CellSize;
         var gx1 = (x1 - Min.X) / CellSize;
@@ -150,6 +157,13 @@ public sealed class NavigationSurface
         var cz = (int)MathF.Floor(gz0);
         var endX = (int)MathF.Floor(gx1);
         var endZ = (int)MathF.Floor(gz1);
+        // Most sight lines cross open ground: a box around them without a blocked cell answers without the walk.
+        if (float.IsFinite(gx0 + gz0 + gx1 + gz1)
+            && IsBoxFree(Math.Min(cx, endX) - SightMargin, Math.Min(cz, endZ) - SightMargin,
+                Math.Max(cx, endX) + SightMargin, Math.Max(cz, endZ) + SightMargin))
+            return true;
+
+        // Walks every cell the segment touches (grid traversal), so no corner can be cut between two cells.
         var dx = gx1 - gx0;
         var dz = gz1 - gz0;
         var stepX = dx > 0 ? 1 : dx < 0 ? -1 : 0;
@@ -187,6 +201,35 @@ public sealed class NavigationSurface
             }
         }
         return true;
+    }
+
+    /// <summary>Whether every cell of the box, corners included, lies on the grid and is free.</summary>
+    private bool IsBoxFree(int minX, int minZ, int maxX, int maxZ)
+    {
+        if (minX < 0 || minZ < 0 || maxX >= Columns || maxZ >= Rows)
+            return false;
+        var stride = Columns + 1;
+        var blocked = _blockedBefore[(maxZ + 1) * stride + maxX + 1] - _blockedBefore[minZ * stride + maxX + 1]
+            - _blockedBefore[(maxZ + 1) * stride + minX] + _blockedBefore[minZ * stride + minX];
+        return blocked == 0;
+    }
+
+    /// <summary>Summed-area table: entry (x, z) counts the blocked cells left of column x and below row z.</summary>
+    private int[] CountBlocked()
+    {
+        var stride = Columns + 1;
+        var table = new int[stride * (Rows + 1)];
+        for (var cz = 0; cz < Rows; cz++)
+        {
+            var row = 0;
+            for (var cx = 0; cx < Columns; cx++)
+            {
+                if (_blocked[cz * Columns + cx])
+                    row++;
+                table[(cz + 1) * stride + cx + 1] = table[cz * stride + cx + 1] + row;
+            }
+        }
+        return table;
     }
 
     private bool IsFreeAt(int cx, int cz) =>

@@ -18,7 +18,10 @@ public sealed class NavigationSystem
     private NavigationSurface? _surface;
     private GridPathfinder? _pathfinder;
     private Vector3[] _positions = new Vector3[256];
+    private float[] _radii = new float[256];
     private bool[] _active = new bool[256];
+    private readonly List<int> _dirty = new(256);
+    private readonly List<int> _walking = new(256);
     private int _pathCursor;
     private int _maxPathSearchesPerFrame = 48;
 
@@ -84,7 +87,11 @@ public sealed class NavigationSystem
     {
         var count = _agents.Count;
         EnsureCapacity(count);
+        _dirty.Clear();
+        _walking.Clear();
         var maxRadius = 0f;
+        // The one pass that reads every agent: the later ones see only the agents that plan or walk, so a crowd
+        // standing in a fight costs one look each.
         for (var i = 0; i < count; i++)
         {
             var agent = _agents[i];
@@ -102,7 +109,15 @@ public sealed class NavigationSystem
                 agent.Transform.Position = PlaceOnSurface(agent.Transform.Position, out _);
             }
             _positions[i] = agent.Transform.Position;
-            maxRadius = MathF.Max(maxRadius, agent.Radius);
+            var radius = agent.Radius;
+            _radii[i] = radius;
+            maxRadius = MathF.Max(maxRadius, radius);
+            if (agent.PathDirty)
+                _dirty.Add(i);
+            if (!agent.IsStopped)
+                _walking.Add(i);
+            else if (deltaTime > 0)
+                agent.ResetMotion();
         }
         if (deltaTime <= 0)
             return;
@@ -113,13 +128,11 @@ public sealed class NavigationSystem
                 _hash.Add(i, _positions[i]);
 
         PlanPaths(count);
-        for (var i = 0; i < count; i++)
-            if (_active[i] && !_agents[i].IsStopped)
-                Move(i, deltaTime);
-            else if (_active[i])
-                _agents[i].ResetMotion();
+        foreach (var i in _walking)
+            Move(i, deltaTime);
     }
 
+    /// <summary>Plans the dirty paths in agent order from where the last frame's budget ran out, wrapping round.</summary>
     private void PlanPaths(int count)
     {
         if (count == 0)
@@ -127,12 +140,13 @@ public sealed class NavigationSystem
         var searches = MaxPathSearchesPerFrame;
         var frameEnd = _pathfinder == null ? long.MaxValue : _pathfinder.ExpandedCells + MaxCellsPerFrame;
         var start = _pathCursor % count;
-        for (var n = 0; n < count; n++)
+        var first = 0;
+        while (first < _dirty.Count && _dirty[first] < start)
+            first++;
+        for (var n = 0; n < _dirty.Count; n++)
         {
-            var i = (start + n) % count;
+            var i = _dirty[(first + n) % _dirty.Count];
             var agent = _agents[i];
-            if (!_active[i] || !agent.PathDirty)
-                continue;
             if (TryPlanWithoutSearch(agent, _positions[i]))
                 continue;
             if (searches == 0 || _pathfinder!.ExpandedCells >= frameEnd)
@@ -253,19 +267,19 @@ public sealed class NavigationSystem
             for (var dx = -1; dx <= 1; dx++)
             {
                 var bucket = _hash.BucketOf(cellX + dx, cellZ + dz);
-                if (Array.IndexOf(_visitedBuckets, bucket, 0, visited) >= 0)
+                if (WasVisited(bucket, visited))
                     continue;
                 _visitedBuckets[visited++] = bucket;
                 for (var j = _hash.First(bucket); j >= 0; j = _hash.Next(j))
                 {
                     if (j == i)
                         continue;
-                    var other = _agents[j];
                     var offset = new Vector3(ground.X - _positions[j].X, 0f, ground.Z - _positions[j].Z);
-                    var reach = agent.Radius + other.Radius;
+                    var reach = _radii[i] + _radii[j];
                     var distanceSquared = offset.LengthSquared();
                     if (distanceSquared >= reach * reach * 1.21f)
                         continue;
+                    var other = _agents[j];
                     if (other.Arrived && other.HasPath && agent.HasPath
                         && HorizontalDistance(agent.Destination, other.Destination) < reach)
                         crowded = true;
@@ -282,6 +296,14 @@ public sealed class NavigationSystem
         var limit = MathF.Max(agent.Radius, agent.Speed * deltaTime);
         var pushLength = push.Length();
         return pushLength > limit ? push * (limit / pushLength) : push;
+    }
+
+    private bool WasVisited(int bucket, int visited)
+    {
+        for (var k = 0; k < visited; k++)
+            if (_visitedBuckets[k] == bucket)
+                return true;
+        return false;
     }
 
     /// <summary>Agents on the very same spot part in a direction fixed by their order, the same every run.</summary>
@@ -327,6 +349,7 @@ public sealed class NavigationSystem
             return;
         var size = Math.Max(count, _positions.Length * 2);
         Array.Resize(ref _positions, size);
+        Array.Resize(ref _radii, size);
         Array.Resize(ref _active, size);
     }
 }
