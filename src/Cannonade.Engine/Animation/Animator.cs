@@ -84,6 +84,13 @@ public sealed class Animator : Component, ISlotted
         Initialise();
     }
 
+    /// <summary>Its layers and parameters start over when it is attached again, in the arrays it already has.</summary>
+    protected internal override void OnReuse(Component asBuilt)
+    {
+        _controller = ((Animator)asBuilt)._controller;
+        _entryDepth = 0;
+    }
+
     internal override void OnDetached() => World.Animation.Unregister(this);
 
     private void Initialise()
@@ -96,9 +103,15 @@ public sealed class Animator : Component, ISlotted
             _values = Array.Empty<int>();
             return;
         }
-        _stateIndex = new int[controller.Layers.Count];
-        _elapsed = new float[controller.Layers.Count];
-        _values = new int[controller.Parameters.Count];
+        // A pooled animator keeps its arrays: the controller, and so their sizes, are those of its template.
+        if (_stateIndex.Length != controller.Layers.Count)
+        {
+            _stateIndex = new int[controller.Layers.Count];
+            _elapsed = new float[controller.Layers.Count];
+        }
+        if (_values.Length != controller.Parameters.Count)
+            _values = new int[controller.Parameters.Count];
+        Array.Clear(_elapsed);
         for (var i = 0; i < _values.Length; i++)
             _values[i] = controller.Parameters[i].DefaultValue;
         for (var layer = 0; layer < _stateIndex.Length; layer++)

@@ -114,6 +114,19 @@ public sealed class AudioSource : Component
             audio.Backend.SetVolume(oneShot.Voice, _volume * oneShot.Scale * audio.MasterGain);
     }
 
+    /// <summary>Its sounds were stopped and it left the active list when it was removed.</summary>
+    protected internal override void OnReuse(Component asBuilt)
+    {
+        var built = (AudioSource)asBuilt;
+        _oneShots.Clear();
+        _volume = built._volume;
+        _voice = built._voice;
+        _playingClip = built._playingClip;
+        Clip = built.Clip;
+        Loop = built.Loop;
+        Time = built.Time;
+    }
+
     internal override void OnDetached()
     {
         Stop();

@@ -42,6 +42,17 @@ public abstract class Component
 
     internal void Attach(GameObject gameObject) => _gameObject = gameObject;
 
+    internal Component CopyAsBuilt() => (Component)MemberwiseClone();
+
+    /// <summary>The world's part of a reuse: enabled as built, creation and start steps still to run.</summary>
+    internal void Reuse(Component asBuilt)
+    {
+        _enabled = asBuilt._enabled;
+        Created = false;
+        Started = false;
+        OnReuse(asBuilt);
+    }
+
     /// <summary>Creation step: runs as soon as the object (with all its template's components) exists.</summary>
     protected internal virtual void OnCreate() { }
 
@@ -54,6 +65,16 @@ public abstract class Component
     protected internal virtual void OnTriggerEnter(Physics.Collider other) { }
 
     protected internal virtual void OnDestroy() { }
+
+    /// <summary>
+    /// Reuse step of a pooled template's copy, run after its removal and before it is handed out again as a new
+    /// object: put every field back as it was when the template had just built it. <paramref name="asBuilt"/> is a
+    /// copy of this component taken then (its reference fields share what this one holds, so owned buffers are
+    /// cleared in place, not copied). Activity, the creation and start steps and the subsystems' registration are
+    /// the world's to restore.
+    /// </summary>
+    protected internal virtual void OnReuse(Component asBuilt) => throw new NotSupportedException(
+        $"{GetType().Name} cannot be pooled: it does not say how it starts over.");
 
     /// <summary>Engine components register with their subsystem here; it runs when the component is added.</summary>
     internal virtual void OnAttached() { }

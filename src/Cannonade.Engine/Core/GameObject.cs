@@ -2,7 +2,8 @@ namespace Cannonade.Engine.Core;
 
 /// <summary>
 /// A scene object: name, tag, layer, active flag, transform and components. Removal by <see cref="World.Destroy"/>
-/// takes effect at the end of the frame; from then on <see cref="IsAlive"/> is false everywhere.
+/// takes effect at the end of the frame; from then on <see cref="IsAlive"/> is false everywhere, until a pooled
+/// object is handed out again as a new one (see <see cref="Incarnation"/>).
 /// </summary>
 public sealed class GameObject
 {
@@ -24,6 +25,16 @@ public sealed class GameObject
     public bool ActiveSelf { get; private set; } = true;
     /// <summary>True from a <see cref="World.Destroy"/> until the removal at the end of the frame.</summary>
     public bool DestroyPending { get; internal set; }
+
+    /// <summary>
+    /// Counts the removals of this instance. A pooled object comes back under the same instance, so a reference
+    /// kept from before its removal would see it alive again; an <see cref="ObjectHandle"/> remembers the
+    /// incarnation it was taken in and reads as gone once it has changed.
+    /// </summary>
+    public int Incarnation { get; private set; }
+
+    /// <summary>The record that brings a pooled template's copy back; set on the copy's root only.</summary>
+    internal PooledObject? Pooled { get; set; }
 
     /// <summary>Physics layer, 0 to 31.</summary>
     public int Layer
@@ -133,7 +144,22 @@ public sealed class GameObject
 
     public bool CompareTag(string tag) => Tag == tag;
 
-    internal void MarkRemoved() => IsAlive = false;
+    internal void MarkRemoved()
+    {
+        IsAlive = false;
+        Incarnation++;
+    }
+
+    /// <summary>Brings a removed pooled object back with the name, tag, layer and activity its template gave it.</summary>
+    internal void Revive(string name, string tag, int layer, bool active)
+    {
+        IsAlive = true;
+        DestroyPending = false;
+        Name = name;
+        Tag = tag;
+        _layer = layer;
+        ActiveSelf = active;
+    }
 
     public static bool Exists(GameObject? gameObject) => gameObject is { IsAlive: true };
 

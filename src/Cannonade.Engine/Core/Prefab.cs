@@ -6,15 +6,20 @@ namespace Cannonade.Engine.Core;
 /// </summary>
 public sealed class Prefab
 {
-    private readonly Action<GameObject> _build;
-
     public Prefab(string name, Action<GameObject> build)
     {
         Name = name;
-        _build = build;
+        Build = build;
     }
 
     public string Name { get; }
 
-    internal void Build(GameObject root) => _build(root);
+    /// <summary>
+    /// Removed copies are kept and handed out again by <c>Instantiate</c>, each put back as the template built it,
+    /// so units that come and go all level allocate nothing. Every component type of the template must then say
+    /// how it starts over (<see cref="Component.OnReuse"/>).
+    /// </summary>
+    public bool Pooled { get; init; }
+
+    internal Action<GameObject> Build { get; }
 }

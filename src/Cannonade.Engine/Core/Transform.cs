@@ -282,4 +282,14 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = null;
     }
+
+    /// <summary>Puts a removed pooled object's transform back under its template's parent, at its template's pose.</summary>
+    internal void Restore(Transform? parent, Vector3 localPosition, Quaternion localRotation, Vector3 localScale)
+    {
+        Parent = parent;
+        parent?._children.Add(this);
+        _localPosition = localPosition;
+        _localRotation = localRotation;
+        LocalScale = localScale;
+    }
 }

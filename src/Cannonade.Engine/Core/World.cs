@@ -38,6 +38,9 @@ public sealed class World
     private readonly List<GameObject> _destroyQueue = new(64);
     private readonly HashSet<GameObject> _keptAcrossScenes = new();
     private readonly Dictionary<Type, bool> _hasUpdateStep = new();
+    private readonly Dictionary<Type, bool> _saysHowToStartOver = new();
+    private readonly Dictionary<Prefab, Stack<PooledObject>> _pools = new();
+    private readonly List<PooledObject> _released = new(16);
     private int _creationDepth;
     private bool _anyRemoved;
     private ProjectContext? _project;
@@ -155,11 +158,74 @@ public sealed class World
         }
     }
 
-    public GameObject Instantiate(Prefab prefab, Vector3 position, Quaternion rotation, Transform? parent = null) =>
-        Spawn(prefab.Name, prefab.Build, position, rotation, parent);
+    /// <summary>A new copy of the template; a pooled template hands out a removed copy again, as it was built.</summary>
+    public GameObject Instantiate(Prefab prefab, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        if (!prefab.Pooled)
+            return Spawn(prefab.Name, prefab.Build, position, rotation, parent);
+        return _pools.TryGetValue(prefab, out var free) && free.TryPop(out var pooled)
+            ? Revive(pooled, position, rotation, parent)
+            : SpawnPooled(prefab, position, rotation, parent);
+    }
 
     public GameObject Instantiate(Prefab prefab, Transform parent) =>
-        Spawn(prefab.Name, prefab.Build, parent.Position, parent.Rotation, parent);
+        Instantiate(prefab, parent.Position, parent.Rotation, parent);
+
+    private GameObject SpawnPooled(Prefab prefab, Vector3 position, Quaternion rotation, Transform? parent)
+    {
+        var firstObject = _objects.Count;
+        var firstComponent = _components.Count;
+        return Spawn(prefab.Name, root =>
+        {
+            prefab.Build(root);
+            // Taken before the creation steps run, so the copies hold what the template alone made.
+            root.Pooled = new PooledObject(prefab, _objects, firstObject, _components, firstComponent);
+            foreach (var component in root.Pooled.Components)
+                if (!SaysHowToStartOver(component))
+                    throw new InvalidOperationException(
+                        $"Template '{prefab.Name}' is pooled, but {component.GetType().Name} does not say how it starts over (OnReuse).");
+        }, position, rotation, parent);
+    }
+
+    /// <summary>
+    /// Hands a removed copy out again. Its objects and components are registered anew in the order the template
+    /// made them, exactly where a new copy's would go (the world's lists, collider ids, the subsystems' slots), so
+    /// pooling changes no order that a seeded game's results depend on.
+    /// </summary>
+    private GameObject Revive(PooledObject pooled, Vector3 position, Quaternion rotation, Transform? parent)
+    {
+        BeginCreation();
+        try
+        {
+            pooled.ReviveObjects(_objects, position, rotation, parent);
+            var components = pooled.Components;
+            for (var i = 0; i < components.Length; i++)
+            {
+                var component = components[i];
+                component.Reuse(pooled.AsBuilt[i]);
+                component.OnAttached();
+                ComponentAdded(component);
+            }
+            return pooled.Root;
+        }
+        finally
+        {
+            EndCreation();
+        }
+    }
+
+    /// <summary>Each concrete type must declare its own reuse step: one inherited would leave the type's own fields as they were.</summary>
+    private bool SaysHowToStartOver(Component component)
+    {
+        var type = component.GetType();
+        if (!_saysHowToStartOver.TryGetValue(type, out var says))
+        {
+            var step = type.GetMethod(nameof(Component.OnReuse), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, [typeof(Component)]);
+            says = step!.DeclaringType == type;
+            _saysHowToStartOver[type] = says;
+        }
+        return says;
+    }
 
     /// <summary>Removes the object and its children at the end of the frame.</summary>
     public void Destroy(GameObject? gameObject)
@@ -375,6 +441,18 @@ public sealed class World
         _pendingStart.RemoveAll(static c => !c.IsAlive);
         _objects.RemoveAll(static o => !o.IsAlive);
         _keptAcrossScenes.RemoveWhere(static o => !o.IsAlive);
+        // Only now, with the old entries gone from every list, may a copy come back.
+        foreach (var pooled in _released)
+            if (pooled.IsWhole())
+                PoolOf(pooled.Prefab).Push(pooled);
+        _released.Clear();
+    }
+
+    private Stack<PooledObject> PoolOf(Prefab prefab)
+    {
+        if (!_pools.TryGetValue(prefab, out var pool))
+            _pools[prefab] = pool = new Stack<PooledObject>();
+        return pool;
     }
 
     private void Remove(GameObject gameObject)
@@ -390,6 +468,8 @@ public sealed class World
             components[i].OnDetached();
         gameObject.MarkRemoved();
         gameObject.Transform.DetachFromParent();
+        if (gameObject.Pooled != null)
+            _released.Add(gameObject.Pooled);
         _anyRemoved = true;
     }
 
@@ -400,5 +480,7 @@ public sealed class World
             if (gameObject.IsAlive && gameObject.Transform.Parent == null && !_keptAcrossScenes.Contains(gameObject))
                 Destroy(gameObject);
         RemoveDestroyed();
+        // The next scene brings templates of its own.
+        _pools.Clear();
     }
 }

@@ -1,3 +1,4 @@
+using Cannonade.Engine.Core;
 using System.Numerics;
 using Cannonade.Engine.Rendering;
 
@@ -11,7 +12,8 @@ namespace Cannonade.Engine.Effects;
 public sealed class ParticleEffect : Renderer
 {
     private float _duration = 1f;
-    private Vector3[] _emittedAt = [];
+    /// <summary>A list rather than an array, so a pooled effect empties it and fills it again without a new buffer.</summary>
+    private readonly List<Vector3> _emittedAt = new(0);
     private int _nextEmission;
 
     /// <summary>Seconds one play lasts; a looping effect starts over after it.</summary>
@@ -87,7 +89,7 @@ public sealed class ParticleEffect : Renderer
     }
 
     /// <summary>Where puff <paramref name="index"/> came out in world space; meaningful for a <see cref="WorldSpace"/> effect.</summary>
-    public Vector3 EmittedAt(int index) => (uint)index < (uint)_emittedAt.Length ? _emittedAt[index] : Transform.TransformPoint(Offset);
+    public Vector3 EmittedAt(int index) => (uint)index < (uint)_emittedAt.Count ? _emittedAt[index] : Transform.TransformPoint(Offset);
 
     public void Stop()
     {
@@ -125,8 +127,12 @@ public sealed class ParticleEffect : Renderer
     private void RecordEmissions(bool wrapped)
     {
         var count = Math.Max(1, EmissionCount);
-        if (_emittedAt.Length != count)
-            _emittedAt = new Vector3[count];
+        if (_emittedAt.Count != count)
+        {
+            _emittedAt.Clear();
+            for (var i = 0; i < count; i++)
+                _emittedAt.Add(default);
+        }
         var here = Transform.TransformPoint(Offset);
         if (wrapped)
         {
@@ -137,6 +143,27 @@ public sealed class ParticleEffect : Renderer
         var window = EmissionWindow;
         while (_nextEmission < count && window * _nextEmission / count <= Elapsed)
             _emittedAt[_nextEmission++] = here;
+    }
+
+    protected internal override void OnReuse(Component asBuilt)
+    {
+        var built = (ParticleEffect)asBuilt;
+        ReuseRenderer(built);
+        _duration = built._duration;
+        _emittedAt.Clear();
+        _nextEmission = built._nextEmission;
+        Loop = built.Loop;
+        PlayOnStart = built.PlayOnStart;
+        Look = built.Look;
+        Color = built.Color;
+        EmissionCount = built.EmissionCount;
+        StartSize = built.StartSize;
+        Speed = built.Speed;
+        Offset = built.Offset;
+        WorldSpace = built.WorldSpace;
+        IsPlaying = built.IsPlaying;
+        Elapsed = built.Elapsed;
+        Seed = built.Seed;
     }
 
     internal override void OnAttached() => World.Effects.ParticleEffects.Add(this);

@@ -112,6 +112,28 @@ public sealed class NavMeshAgent : Component, ISlotted
         Velocity = Vector3.Zero;
     }
 
+    protected internal override void OnReuse(Component asBuilt)
+    {
+        var built = (NavMeshAgent)asBuilt;
+        _corners.Clear();
+        _destination = built._destination;
+        _speed = built._speed;
+        _acceleration = built._acceleration;
+        _angularSpeed = built._angularSpeed;
+        _stoppingDistance = built._stoppingDistance;
+        _radius = built._radius;
+        CornerIndex = built.CornerIndex;
+        PathDirty = built.PathDirty;
+        HasDestination = built.HasDestination;
+        WasActive = built.WasActive;
+        Arrived = built.Arrived;
+        CurrentSpeed = built.CurrentSpeed;
+        IsStopped = built.IsStopped;
+        RemainingDistance = built.RemainingDistance;
+        HasPath = built.HasPath;
+        Velocity = built.Velocity;
+    }
+
     internal override void OnAttached() => World.Navigation.Register(this);
 
     internal override void OnDetached() => World.Navigation.Unregister(this);

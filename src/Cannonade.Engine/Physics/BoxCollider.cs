@@ -18,6 +18,12 @@ public sealed class BoxCollider : Collider
         }
     }
 
+    protected internal override void OnReuse(Component asBuilt)
+    {
+        base.OnReuse(asBuilt);
+        _size = ((BoxCollider)asBuilt)._size;
+    }
+
     internal override WorldShape Place(Transform transform)
     {
         transform.WorldPose(out var position, out var rotation, out var scale);

@@ -30,6 +30,14 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
+    protected internal override void OnReuse(Component asBuilt)
+    {
+        base.OnReuse(asBuilt);
+        var built = (CapsuleCollider)asBuilt;
+        _radius = built._radius;
+        _height = built._height;
+    }
+
     internal override WorldShape Place(Transform transform)
     {
         transform.WorldPose(out var position, out var rotation, out var lossyScale);

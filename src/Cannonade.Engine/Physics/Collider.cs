@@ -91,6 +91,14 @@ public abstract class Collider : Component, ISlotted
     /// <summary>The shape at the transform's current pose.</summary>
     internal abstract WorldShape Place(Transform transform);
 
+    /// <summary>Id, shape, body and cells are given anew when it is registered again, as a new collider's would be.</summary>
+    protected internal override void OnReuse(Component asBuilt)
+    {
+        var built = (Collider)asBuilt;
+        _center = built._center;
+        _isTrigger = built._isTrigger;
+    }
+
     internal override void OnAttached() => World.Physics.Register(this);
 
     internal override void OnDetached() => World.Physics.Unregister(this);

@@ -130,6 +130,23 @@ public sealed class Rigidbody : Component, ISlotted
 
     internal void SetAngularVelocityFromSolver(Vector3 angularVelocity) => _angularVelocity = angularVelocity;
 
+    /// <summary>Its colliders and slot were let go when it left the physics world; registration takes them again.</summary>
+    protected internal override void OnReuse(Component asBuilt)
+    {
+        var built = (Rigidbody)asBuilt;
+        _velocity = built._velocity;
+        _angularVelocity = built._angularVelocity;
+        _mass = built._mass;
+        _drag = built._drag;
+        _angularDrag = built._angularDrag;
+        _isKinematic = built._isKinematic;
+        UseGravity = built.UseGravity;
+        IsSleeping = built.IsSleeping;
+        PendingAcceleration = built.PendingAcceleration;
+        RestingSteps = built.RestingSteps;
+        Supported = built.Supported;
+    }
+
     internal override void OnAttached() => World.Physics.Register(this);
 
     internal override void OnDetached() => World.Physics.Unregister(this);

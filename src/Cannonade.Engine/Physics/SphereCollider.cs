@@ -17,6 +17,12 @@ public sealed class SphereCollider : Collider
         }
     }
 
+    protected internal override void OnReuse(Component asBuilt)
+    {
+        base.OnReuse(asBuilt);
+        _radius = ((SphereCollider)asBuilt)._radius;
+    }
+
     internal override WorldShape Place(Transform transform)
     {
         // A sphere stays round under uneven scale: it takes the largest factor.

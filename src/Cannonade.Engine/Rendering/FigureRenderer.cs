@@ -1,3 +1,4 @@
+using Cannonade.Engine.Core;
 using System.Numerics;
 
 namespace Cannonade.Engine.Rendering;
@@ -58,6 +59,19 @@ public sealed class FigureRenderer : Renderer
             var k = t < peak ? t / peak : 1 - (t - peak) / (1 - peak);
             return _recoilPush * (k * (2 - k));
         }
+    }
+
+    protected internal override void OnReuse(Component asBuilt)
+    {
+        var built = (FigureRenderer)asBuilt;
+        ReuseRenderer(built);
+        _sharedMaterial = built._sharedMaterial;
+        _flashEnds = built._flashEnds;
+        _recoilStarts = built._recoilStarts;
+        _recoilDuration = built._recoilDuration;
+        _recoilPush = built._recoilPush;
+        Scale = built.Scale;
+        Poser = built.Poser;
     }
 
     internal override void OnAttached() => World.Rendering.FigureRenderers.Add(this);

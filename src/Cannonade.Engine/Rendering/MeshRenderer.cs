@@ -1,3 +1,4 @@
+using Cannonade.Engine.Core;
 using System.Numerics;
 
 namespace Cannonade.Engine.Rendering;
@@ -24,6 +25,17 @@ public sealed class MeshRenderer : Renderer
     {
         get => _sharedMaterial ??= World.Rendering.DefaultMaterial;
         set => _sharedMaterial = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    protected internal override void OnReuse(Component asBuilt)
+    {
+        var built = (MeshRenderer)asBuilt;
+        ReuseRenderer(built);
+        _sharedMaterial = built._sharedMaterial;
+        Mesh = built.Mesh;
+        Size = built.Size;
+        Offset = built.Offset;
+        AlwaysOnTop = built.AlwaysOnTop;
     }
 
     internal override void OnAttached() => World.Rendering.MeshRenderers.Add(this);

@@ -12,4 +12,7 @@ public abstract class Renderer : Component, ISlotted
     public bool IsDrawn => Visible && Enabled && IsAlive && GameObject.ActiveInHierarchy;
 
     int ISlotted.Slot { get; set; } = -1;
+
+    /// <summary>The part every renderer shares; each kind's own reuse step calls it.</summary>
+    protected void ReuseRenderer(Renderer asBuilt) => Visible = asBuilt.Visible;
 }

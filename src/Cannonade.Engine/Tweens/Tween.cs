@@ -33,7 +33,7 @@ public readonly struct Tween
     public Tween SetLink(GameObject owner)
     {
         if (IsActive)
-            _record!.Link = owner;
+            _record!.Link = new ObjectHandle(owner);
         return this;
     }
 

@@ -20,7 +20,7 @@ internal sealed class TweenRecord
     public float Duration;
     public float Elapsed;
     public bool RealTime;
-    public GameObject? Link;
+    public ObjectHandle? Link;
     public Action? Completed;
 
     public Transform? Transform;

@@ -96,7 +96,7 @@ public sealed class TweenSystem
 
         var record = Rent(kind, duration);
         record.Transform = target;
-        record.Link = target.GameObject;
+        record.Link = new ObjectHandle(target.GameObject);
         record.Punch = punch;
         record.Vibrato = vibrato;
         record.Elasticity = Math.Clamp(elasticity, 0f, 1f);
@@ -139,7 +139,7 @@ public sealed class TweenSystem
         callback?.Invoke();
     }
 
-    private static bool IsLinkAlive(TweenRecord record) => record.Link == null || record.Link.IsAlive;
+    private static bool IsLinkAlive(TweenRecord record) => record.Link is not { } link || link.Exists;
 
     private static void CheckDuration(float duration)
     {

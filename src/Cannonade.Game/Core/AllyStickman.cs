@@ -47,13 +47,17 @@ public sealed class AllyStickman : Stickman
         Damage = data.AllyDamage;
         AttackSpeed = data.AllyAttackSpeed;
 
-        AllySM = new StateMachine();
-        AllyMovement = new MovementState(this, AllySM);
-        AllyFly = new FlyState(this, AllySM);
-        AllyIdle = new IdleState(this, AllySM);
-        AllyFight = new FightState(this, AllySM);
-        AllyCannon = new CannonState(this, AllySM);
-        AllyDeath = new DeathState(this, AllySM);
+        // A unit back from the pool has its state objects already.
+        if (AllySM == null)
+        {
+            AllySM = new StateMachine();
+            AllyMovement = new MovementState(this, AllySM);
+            AllyFly = new FlyState(this, AllySM);
+            AllyIdle = new IdleState(this, AllySM);
+            AllyFight = new FightState(this, AllySM);
+            AllyCannon = new CannonState(this, AllySM);
+            AllyDeath = new DeathState(this, AllySM);
+        }
 
         // The walk is level on the ground, whatever the spawner's height, facing the cannon point.
         Transform.Position = new Vector3(position.X, 0, position.Z);
@@ -62,6 +66,20 @@ public sealed class AllyStickman : Stickman
         Animator = GetComponent<Animator>()!;
         AllySM.Initialize(AllyMovement);
         return GameObject;
+    }
+
+    protected override void OnReuse(Component asBuilt)
+    {
+        var built = (AllyStickman)asBuilt;
+        ReuseStickman(built);
+        TargetPos = built.TargetPos;
+        Smoke = built.Smoke;
+        Expl = built.Expl;
+        Agent = built.Agent;
+        Renderer = built.Renderer;
+        Rb = built.Rb;
+        CannonTarget = built.CannonTarget;
+        timer = built.timer;
     }
 
     protected override void OnStart()

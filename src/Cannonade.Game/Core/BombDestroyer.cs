@@ -15,6 +15,8 @@ public sealed class BombDestroyer : Component
 
     protected override void OnStart() => _rb = GetComponent<Rigidbody>()!;
 
+    protected override void OnReuse(Component asBuilt) => _rb = ((BombDestroyer)asBuilt)._rb;
+
     protected override void OnUpdate()
     {
         if (Transform.Children.Count == 0 || _rb.Velocity.LengthSquared() < RestSpeedSquared)

@@ -38,16 +38,33 @@ public sealed class EnemyStickman : Stickman
         Damage = data.EnemyDamage;
         AttackSpeed = data.EnemyAttackSpeed;
 
-        EnemySM = new StateMachine();
-        EnemyMovement = new MovementState(this, EnemySM);
-        EnemyFight = new FightState(this, EnemySM);
-        EnemyDeath = new DeathState(this, EnemySM);
+        // A unit back from the pool has its state objects already.
+        if (EnemySM == null)
+        {
+            EnemySM = new StateMachine();
+            EnemyMovement = new MovementState(this, EnemySM);
+            EnemyFight = new FightState(this, EnemySM);
+            EnemyDeath = new DeathState(this, EnemySM);
+        }
 
         _agentPos = position;
         _targetPos = target;
         Animator = GetComponent<Animator>()!;
         EnemySM.Initialize(EnemyMovement);
         return GameObject;
+    }
+
+    protected override void OnReuse(Component asBuilt)
+    {
+        var built = (EnemyStickman)asBuilt;
+        ReuseStickman(built);
+        Agent = built.Agent;
+        PunchEffect = built.PunchEffect;
+        PunchSource = built.PunchSource;
+        PunchSounds = built.PunchSounds;
+        _targetPos = built._targetPos;
+        _agentPos = built._agentPos;
+        timer = built.timer;
     }
 
     protected override void OnStart()

@@ -164,6 +164,22 @@ public abstract class Stickman : Component
         Figure.Recoil(length > 1e-4f ? away * (RecoilDistance / length) : -Transform.Forward * RecoilDistance, RecoilSeconds);
     }
 
+    /// <summary>
+    /// The part of a pooled unit's reuse that every unit shares: the stats and the search timer as built. The
+    /// state objects stay, to be entered afresh by <c>Init</c>; of them only a fight remembers anything.
+    /// </summary>
+    protected void ReuseStickman(Stickman built)
+    {
+        AllyFight?.Forget();
+        EnemyFight?.Forget();
+        Animator = built.Animator;
+        Figure = built.Figure;
+        HP = built.HP;
+        Damage = built.Damage;
+        AttackSpeed = built.AttackSpeed;
+        _timer = built._timer;
+    }
+
     /// <summary>How far and how long a landed blow knocks the figure back: a flinch, not a shove.</summary>
     public const float RecoilDistance = 0.22f;
     public const float RecoilSeconds = 0.2f;

@@ -6,4 +6,7 @@ namespace Cannonade.Game.Effects;
 public sealed class LandingJolt : Component
 {
     protected override void OnStart() => World.FindFirst<CameraShake>()?.Kick();
+
+    /// <summary>It keeps nothing between landings.</summary>
+    protected override void OnReuse(Component asBuilt) { }
 }

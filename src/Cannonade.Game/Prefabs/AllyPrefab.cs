@@ -46,7 +46,8 @@ public static class AllyPrefab
 
             ally.Expl = Landing(root.CreateChild("Expl"));
             ally.Expl.SetActive(false);
-        });
+        })
+        { Pooled = true };
     }
 
     /// <summary>

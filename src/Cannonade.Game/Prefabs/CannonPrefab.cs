@@ -181,6 +181,7 @@ public static class CannonPrefab
             ball.AddComponent(new SphereCollider { Radius = BallRadius });
             ball.AddComponent(new MeshRenderer { Mesh = MeshKind.Sphere, Size = new Vector3(BallRadius * 2), SharedMaterial = iron });
             ball.AddComponent<BombDestroyer>();
-        });
+        })
+        { Pooled = true };
     }
 }

@@ -36,6 +36,7 @@ public static class EnemyPrefab
                 Speed = 3.2f,
                 Color = new Color(1f, 0.85f, 0.3f, 1f),
             });
-        });
+        })
+        { Pooled = true };
     }
 }

@@ -6,14 +6,19 @@ namespace Cannonade.Engine.Core;
 public sealed class Routine
 {
     private readonly Stack<IEnumerator> _chain = new(2);
+    private readonly int _ownerIncarnation;
 
     internal Routine(Component owner, IEnumerator body)
     {
         Owner = owner;
+        _ownerIncarnation = owner.GameObject.Incarnation;
         _chain.Push(body);
     }
 
     internal Component Owner { get; }
+
+    /// <summary>The owner's object was removed since the start, even if it has come back from a pool since.</summary>
+    internal bool OwnerGone => !Owner.IsAlive || Owner.GameObject.Incarnation != _ownerIncarnation;
     internal long StartedOnFrame { get; set; }
     internal double WakeAtGameTime { get; set; } = double.NegativeInfinity;
     internal double WakeAtRealTime { get; set; } = double.NegativeInfinity;

@@ -52,7 +52,7 @@ public sealed class RoutineScheduler
             var routine = _routines[i];
             if (!routine.IsRunning || (held && !routine.Owner.RunsWhileHeld))
                 continue;
-            if (!routine.Owner.IsAlive)
+            if (routine.OwnerGone)
             {
                 routine.Stop();
                 continue;

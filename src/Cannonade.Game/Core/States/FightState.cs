@@ -16,7 +16,11 @@ public class FightState : State
 
     private readonly AllyStickman? _allyStickman;
     private readonly EnemyStickman? _enemyStickman;
-    private GameObject? _newTarget;
+    /// <summary>
+    /// A handle, not a plain reference: the target may be removed and its object handed out again by the pool as
+    /// a new unit, which this fight must not take for the one it was fighting.
+    /// </summary>
+    private ObjectHandle _newTarget;
     private bool _newMove = true;
     private readonly Action<GameObject> _takeTargetOnEntry;
     private readonly Action<GameObject> _takeTargetAndChase;
@@ -35,8 +39,15 @@ public class FightState : State
         _takeTargetAndChase = TakeTargetAndChase;
     }
 
-    /// <summary>What the unit fights; kept between fights, and possibly gone.</summary>
-    public GameObject? Target => _newTarget;
+    /// <summary>What the unit fights; kept between fights; none once it is gone.</summary>
+    public GameObject? Target => _newTarget.Target;
+
+    /// <summary>Back to how it was made, for a unit that comes back from the pool.</summary>
+    public void Forget()
+    {
+        _newTarget = default;
+        _newMove = true;
+    }
 
     public override void Enter()
     {
@@ -48,8 +59,8 @@ public class FightState : State
         // Entry comes from inside another search whose timer has run out, so this one queries at once and
         // finds the target that caused the entry.
         stickman.SearchTarget(SearchRate, SearchedTag, _takeTargetOnEntry);
-        if (GameObject.Exists(_newTarget))
-            agent.SetDestination(_newTarget!.Transform.Position);
+        if (_newTarget.Target is { } target)
+            agent.SetDestination(target.Transform.Position);
         agent.IsStopped = false;
     }
 
@@ -71,8 +82,8 @@ public class FightState : State
     private void AllyUpdate(AllyStickman ally)
     {
         ally.SearchTarget(SearchRate, UnitTags.Enemy, _takeTargetAndChase);
-        var target = _newTarget;
-        if (!GameObject.Exists(target) || target!.Tag != UnitTags.Enemy)
+        var target = _newTarget.Target;
+        if (target == null || target.Tag != UnitTags.Enemy)
         {
             stateMachine.ChangeState(ally.AllyIdle);
             return;
@@ -84,8 +95,8 @@ public class FightState : State
     private void EnemyUpdate(EnemyStickman enemy)
     {
         enemy.SearchTarget(SearchRate, UnitTags.Ally, _takeTargetAndChase);
-        var target = _newTarget;
-        if (!GameObject.Exists(target) || target!.Tag == UnitTags.NonTarget)
+        var target = _newTarget.Target;
+        if (target == null || target.Tag == UnitTags.NonTarget)
         {
             stateMachine.ChangeState(enemy.EnemyMovement);
             return;
@@ -139,9 +150,9 @@ public class FightState : State
     /// <summary>A destroyed target differs from every live object, so a found object replaces it.</summary>
     private bool Retarget(GameObject found)
     {
-        if (found == _newTarget && GameObject.Exists(_newTarget))
+        if (_newTarget.Is(found))
             return false;
-        _newTarget = found;
+        _newTarget = new ObjectHandle(found);
         _newMove = true;
         return true;
     }
