@@ -54,6 +54,8 @@ internal sealed class BodyStepper
             spin /= 1 + body.AngularDrag * h;
         body.SetVelocityFromSolver(velocity);
         body.SetAngularVelocityFromSolver(spin);
+        if (displacement == Vector3.Zero && spin == Vector3.Zero)
+            return;
 
         var transform = body.Transform;
         if (displacement != Vector3.Zero)
@@ -65,21 +67,29 @@ internal sealed class BodyStepper
             transform.Rotation = Quaternion.Normalize(new Quaternion(
                 rotation.X + turn.X, rotation.Y + turn.Y, rotation.Z + turn.Z, rotation.W + turn.W));
         }
-        if (displacement != Vector3.Zero || spin != Vector3.Zero)
-            foreach (var collider in body.Colliders)
-                collider.Shape = collider.Place(collider.Transform);
+        foreach (var collider in body.Colliders)
+        {
+            _physics.Grid.Touch(collider);
+            collider.Shape = collider.Place(collider.Transform);
+        }
     }
 
     private void Collide(Rigidbody body)
     {
+        if (body.QuietSince >= 0 && _physics.Grid.Unchanged(body.QuietMin, body.QuietMax, body.QuietSince))
+            return;
         var colliders = body.Colliders;
+        var met = false;
         for (var i = 0; i < colliders.Count; i++)
         {
             var collider = colliders[i];
             if (collider.IsTrigger || !collider.TakesPart)
                 continue;
             if (_physics.GroundEnabled && collider.Shape.Bottom < _physics.GroundHeight)
+            {
+                met = true;
                 Respond(body, collider, Vector3.UnitY, _physics.GroundHeight - collider.Shape.Bottom);
+            }
 
             _candidates.Clear();
             _physics.Grid.Gather(collider.Shape.Min, collider.Shape.Max, _candidates);
@@ -90,6 +100,7 @@ internal sealed class BodyStepper
                     || !_physics.Layers.Collides(collider.GameObject.Layer, other.GameObject.Layer)
                     || !ShapeContact.Contact(collider.Shape, other.Shape, out var normal, out var depth) || depth <= 0)
                     continue;
+                met = true;
                 var otherBody = other.Body;
                 if (otherBody is { IsDynamic: true })
                 {
@@ -104,6 +115,29 @@ internal sealed class BodyStepper
         }
         foreach (var collider in colliders)
             _physics.Grid.Move(collider);
+        if (!met)
+            BecomeQuiet(body);
+    }
+
+    /// <summary>
+    /// A pass that met nothing meets nothing again while neither the body's shapes nor anything filed where they
+    /// stand changes: until then the body's contact passes cost a look at its cells.
+    /// </summary>
+    private void BecomeQuiet(Rigidbody body)
+    {
+        var colliders = body.Colliders;
+        if (colliders.Count == 0)
+            return;
+        var min = colliders[0].Shape.Min;
+        var max = colliders[0].Shape.Max;
+        for (var i = 1; i < colliders.Count; i++)
+        {
+            min = Vector3.Min(min, colliders[i].Shape.Min);
+            max = Vector3.Max(max, colliders[i].Shape.Max);
+        }
+        body.QuietMin = min;
+        body.QuietMax = max;
+        body.QuietSince = _physics.Grid.Clock;
     }
 
     private void Respond(Rigidbody body, Collider collider, Vector3 normal, float depth)
@@ -129,7 +163,7 @@ internal sealed class BodyStepper
             body.Supported = true;
     }
 
-    private static void SeparateBodies(Rigidbody body, Rigidbody other, Vector3 normal, float depth)
+    private void SeparateBodies(Rigidbody body, Rigidbody other, Vector3 normal, float depth)
     {
         var share = 1f / body.Mass;
         var otherShare = 1f / other.Mass;
@@ -150,13 +184,14 @@ internal sealed class BodyStepper
             other.Supported = true;
     }
 
-    private static void Shift(Rigidbody body, Vector3 offset)
+    private void Shift(Rigidbody body, Vector3 offset)
     {
         body.Transform.Position += offset;
         // The next placing from the transform, not this translation, is where the shape stands after the step, even
         // where the offset is too small to change the position.
         foreach (var collider in body.Colliders)
         {
+            _physics.Grid.Touch(collider);
             collider.Shape.Translate(offset);
             collider.PoseChanged();
         }

@@ -26,6 +26,7 @@ internal sealed class BroadphaseGrid
     private ColliderFilter[] _filters = new ColliderFilter[1024];
     private int _proxyCount;
     private float _inverseCellSize;
+    private long _clock;
 
     public BroadphaseGrid(float cellSize) => CellSize = cellSize;
 
@@ -85,6 +86,28 @@ internal sealed class BroadphaseGrid
             return;
         _filters[collider.Proxy] = filter;
         Rewrite(collider, collider.Cells);
+    }
+
+    /// <summary>Counts every change to the cells; a body that met nothing at one count meets nothing while its cells stay older.</summary>
+    public long Clock => _clock;
+
+    /// <summary>The collider's shape moved outside the grid's knowledge (by the stepper), before it is filed again.</summary>
+    public void Touch(Collider collider) => Stamp(collider, collider.Cells);
+
+    /// <summary>No cell the box covers has changed since <paramref name="clock"/>.</summary>
+    public bool Unchanged(Vector3 min, Vector3 max, long clock)
+    {
+        if (_oversized.Stamp > clock)
+            return false;
+        var range = _table.Clip(RangeOf(min, max));
+        for (var x = range.MinX; x <= range.MaxX; x++)
+        {
+            var column = _table.Column(x, range.MinZ, range.MaxZ);
+            for (var i = 0; i < column.Length; i++)
+                if (column[i].Stamp > clock)
+                    return false;
+        }
+        return true;
     }
 
     /// <summary>Appends every collider whose bounds touch the box, each once.</summary>
@@ -151,8 +174,24 @@ internal sealed class BroadphaseGrid
     private GridEntry EntryOf(Collider collider) =>
         new(collider.Proxy, collider.Id, _shapes[collider.Proxy], _filters[collider.Proxy]);
 
+    /// <summary>Marks the cells as changed now, and the collider's body as having to look at its contacts again.</summary>
+    private void Stamp(Collider collider, GridRange range)
+    {
+        _clock++;
+        collider.Body?.Disturb();
+        if (range.Oversized)
+        {
+            _oversized.Stamp = _clock;
+            return;
+        }
+        for (var x = range.MinX; x <= range.MaxX; x++)
+            for (var z = range.MinZ; z <= range.MaxZ; z++)
+                _table[x, z].Stamp = _clock;
+    }
+
     private void Add(Collider collider, GridRange range)
     {
+        Stamp(collider, range);
         var entry = EntryOf(collider);
         if (range.Oversized)
         {
@@ -166,6 +205,7 @@ internal sealed class BroadphaseGrid
 
     private void Take(Collider collider, GridRange range)
     {
+        Stamp(collider, range);
         if (range.Oversized)
         {
             _oversized.Remove(collider);
@@ -178,6 +218,7 @@ internal sealed class BroadphaseGrid
 
     private void Rewrite(Collider collider, GridRange range)
     {
+        Stamp(collider, range);
         var entry = EntryOf(collider);
         if (range.Oversized)
         {

@@ -9,6 +9,9 @@ internal struct GridCell
     private GridEntry[]? _entries;
     private int _count;
 
+    /// <summary>The grid's clock when an entry here last changed, or the shape of one was moved.</summary>
+    public long Stamp;
+
     public readonly ReadOnlySpan<GridEntry> Entries => new(_entries, 0, _count);
 
     public void Add(in GridEntry entry)

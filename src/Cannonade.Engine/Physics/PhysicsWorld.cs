@@ -112,7 +112,12 @@ public sealed class PhysicsWorld
     internal LayerCollisionMatrix Layers { get; } = new();
 
     /// <summary>Makes colliders on layers <paramref name="a"/> and <paramref name="b"/> pass through each other and raise no triggers.</summary>
-    public void IgnoreLayerCollision(int a, int b, bool ignore = true) => Layers.Set(a, b, ignore);
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    {
+        Layers.Set(a, b, ignore);
+        foreach (var body in _bodies)
+            body.Disturb();
+    }
 
     public bool GetIgnoreLayerCollision(int a, int b) => Layers.Ignores(a, b);
 
@@ -159,7 +164,10 @@ public sealed class PhysicsWorld
         {
             var collider = _posesToTake[i];
             AttachToBody(collider, collider.AttachedRigidbody);
-            collider.Shape = collider.Place(collider.Transform);
+            var placed = collider.Place(collider.Transform);
+            if (!placed.SameAs(collider.Shape))
+                Grid.Touch(collider);
+            collider.Shape = placed;
             Grid.Move(collider);
             Grid.Refresh(collider);
         }
@@ -181,13 +189,18 @@ public sealed class PhysicsWorld
 
     private static readonly Comparison<Collider> ByIndex = static (x, y) => x.Index.CompareTo(y.Index);
 
-    /// <summary>The object's colliders and those below it must answer queries by their new activity or layer at once.</summary>
+    /// <summary>
+    /// The object's colliders and those below it must answer queries by their new activity or layer at once, and
+    /// its bodies and those below step by their new activity.
+    /// </summary>
     internal void RefreshQueryFilters(GameObject root)
     {
         var components = root.Components;
         for (var i = 0; i < components.Count; i++)
             if (components[i] is Collider collider)
                 collider.RefreshQueryFilter();
+            else if (components[i] is Rigidbody body)
+                body.RefreshActivity();
         var children = root.Transform.Children;
         for (var i = 0; i < children.Count; i++)
             RefreshQueryFilters(children[i].GameObject);
@@ -262,6 +275,8 @@ public sealed class PhysicsWorld
     internal void Register(Rigidbody body)
     {
         _bodies.Add(body);
+        body.RefreshActivity();
+        body.Disturb();
         // Colliders added before their body belong to it from now on, not from the next step.
         _adopted.Clear();
         body.GameObject.GetComponentsInChildren(_adopted, includeInactive: true);
@@ -275,6 +290,7 @@ public sealed class PhysicsWorld
         if (body.Index < 0)
             return;
         _bodies.Remove(body);
+        body.RefreshActivity();
         // Its colliders fall to a body further up, if any, when next placed.
         for (var i = body.Colliders.Count - 1; i >= 0; i--)
         {
@@ -284,13 +300,17 @@ public sealed class PhysicsWorld
         body.Colliders.Clear();
     }
 
-    private static void AttachToBody(Collider collider, Rigidbody? body)
+    private void AttachToBody(Collider collider, Rigidbody? body)
     {
         if (collider.Body == body)
             return;
         collider.Body?.Colliders.Remove(collider);
+        collider.Body?.Disturb();
         body?.Colliders.Add(collider);
         collider.Body = body;
+        // Whose collider it is decides which contacts count, for the neighbours too.
+        if (collider.Proxy >= 0)
+            Grid.Touch(collider);
     }
 
     /// <summary>Bodies resting on a solid that goes away must fall.</summary>

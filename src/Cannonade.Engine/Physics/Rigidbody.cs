@@ -16,6 +16,7 @@ public sealed class Rigidbody : Component, ISlotted
     private float _drag;
     private float _angularDrag = 0.05f;
     private bool _isKinematic;
+    private bool _active;
 
     /// <summary>World-space velocity in units per second; a sleeping body reads exactly zero.</summary>
     public Vector3 Velocity
@@ -79,6 +80,7 @@ public sealed class Rigidbody : Component, ISlotted
     {
         IsSleeping = false;
         RestingSteps = 0;
+        Disturb();
     }
 
     /// <summary>Stops the body where it is until a velocity, force, gravity change or contact wakes it.</summary>
@@ -114,17 +116,32 @@ public sealed class Rigidbody : Component, ISlotted
             WakeUp();
     }
 
-    internal bool IsDynamic => !_isKinematic && IsAlive && GameObject.ActiveInHierarchy;
+    /// <summary>Kept by the world as activity changes: the stepper asks every step, and walking the parents costs.</summary>
+    internal bool IsDynamic => !_isKinematic && _active;
+
+    internal void RefreshActivity() => _active = Index >= 0 && GameObject.ActiveInHierarchy;
 
     /// <summary>Acceleration from forces added since the last step, spent by the next one.</summary>
     internal Vector3 PendingAcceleration;
     internal int RestingSteps;
+
+    /// <summary>
+    /// The grid's clock when the body's last contact pass met nothing; -1 once anything it could meet, or it
+    /// itself, may have changed since.
+    /// </summary>
+    internal long QuietSince = -1;
+
+    /// <summary>The box of the body's shapes as they stood in that pass.</summary>
+    internal Vector3 QuietMin;
+    internal Vector3 QuietMax;
     internal int Index = -1;
     int ISlotted.Slot { get => Index; set => Index = value; }
     internal readonly List<Collider> Colliders = new(2);
 
     /// <summary>Set by contacts within a step: the body leans on something below it.</summary>
     internal bool Supported;
+
+    internal void Disturb() => QuietSince = -1;
 
     internal void SetVelocityFromSolver(Vector3 velocity) => _velocity = velocity;
 

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Cannonade.Engine.Core;
+using Cannonade.Engine.Physics;
+
+namespace Cannonade.Engine.Tests.Physics;
+
+/// <summary>
+/// A standing body that touches nothing is not searched for contacts again until something around it changes;
+/// every such change must still push it at the next step.
+/// </summary>
+public class StandingBodyTests
+{
+    private const int Apart = 3;
+
+    private static GameObject Unit(World world, string name, Vector3 at, float radius = 0.5f) =>
+        world.Spawn(name, o =>
+        {
+            o.AddComponent(new Rigidbody { UseGravity = false });
+            o.AddComponent(new SphereCollider { Radius = radius });
+        }, at);
+
+    [Theory]
+    [InlineData("move the neighbour there")]
+    [InlineData("move the unit there")]
+    [InlineData("grow the neighbour")]
+    [InlineData("put a wall there")]
+    [InlineData("enable the neighbour's collider")]
+    [InlineData("activate the neighbour")]
+    [InlineData("stop ignoring the neighbour's layer")]
+    [InlineData("move the neighbour to a meeting layer")]
+    [InlineData("raise the ground")]
+    public void A_standing_body_is_pushed_by_any_change_that_makes_it_overlap(string change)
+    {
+        var world = new World();
+        world.Physics.GroundHeight = -10;
+        world.Physics.IgnoreLayerCollision(0, 3);
+        var unit = Unit(world, "unit", new Vector3(0, 1, 0));
+        // Overlapping from the start where the change is a filter; out of reach where it is a move or a size.
+        var filtered = change is "enable the neighbour's collider" or "activate the neighbour"
+            or "stop ignoring the neighbour's layer" or "move the neighbour to a meeting layer";
+        var neighbour = Unit(world, "neighbour", new Vector3(filtered ? 0.8f : Apart, 1, 0));
+        if (change == "enable the neighbour's collider")
+            neighbour.GetComponent<SphereCollider>()!.Enabled = false;
+        if (change == "activate the neighbour")
+            neighbour.SetActive(false);
+        if (change.Contains("layer"))
+            neighbour.Layer = 3;
+        for (var i = 0; i < 5; i++)
+            world.Step(0.02f);
+        Assert.Equal(new Vector3(0, 1, 0), unit.Transform.Position);
+
+        switch (change)
+        {
+            case "move the neighbour there": neighbour.Transform.Position = new Vector3(0.8f, 1, 0); break;
+            case "move the unit there": unit.Transform.Position = new Vector3(Apart - 0.8f, 1, 0); break;
+            case "grow the neighbour": neighbour.GetComponent<SphereCollider>()!.Radius = Apart - 0.3f; break;
+            case "put a wall there":
+                world.Spawn("wall", o => o.AddComponent(new BoxCollider { Size = new Vector3(1, 4, 4) }), new Vector3(0.8f, 1, 0));
+                break;
+            case "enable the neighbour's collider": neighbour.GetComponent<SphereCollider>()!.Enabled = true; break;
+            case "activate the neighbour": neighbour.SetActive(true); break;
+            case "stop ignoring the neighbour's layer": world.Physics.IgnoreLayerCollision(0, 3, ignore: false); break;
+            case "move the neighbour to a meeting layer": neighbour.Layer = 0; break;
+            default: world.Physics.GroundHeight = 0.8f; break;
+        }
+        var before = unit.Transform.Position;
+        world.Step(0.02f);
+
+        var push = unit.Transform.Position - before;
+        if (change == "raise the ground")
+            Assert.True(push.Y > 0.2f, $"not lifted: {push}");
+        else
+            Assert.True(push.X < -0.05f, $"not pushed away: {push}");
+    }
+
+    [Fact]
+    public void Standing_bodies_pushed_apart_once_stay_apart_and_still()
+    {
+        var world = new World();
+        var units = new List<GameObject>();
+        for (var i = 0; i < 6; i++)
+            units.Add(Unit(world, $"unit {i}", new Vector3(i * 0.6f, 0.5f, 0)));
+        for (var i = 0; i < 200; i++)
+            world.Step(0.02f);
+        var settled = units.Select(u => u.Transform.Position).ToList();
+        for (var i = 0; i < 50; i++)
+            world.Step(0.02f);
+
+        Assert.Equal(settled, units.Select(u => u.Transform.Position));
+        for (var i = 1; i < units.Count; i++)
+            Assert.True(Vector3.Distance(units[i].Transform.Position, units[i - 1].Transform.Position) >= 1f - 1e-4f);
+    }
+}
