@@ -13,12 +13,8 @@ internal sealed class GridPathfinder
     private static readonly float Diagonal = MathF.Sqrt(2f);
 
     private readonly NavigationSurface _surface;
-    private readonly float[] _cost;
-    private readonly int[] _parent;
-    private readonly int[] _seen;
-    private readonly int[] _closed;
-    private int[] _heapCells;
-    private float[] _heapKeys;
+    private readonly Node[] _nodes;
+    private HeapEntry[] _heap;
     private readonly List<int> _cells = new(256);
     private int _heapCount;
     private int _generation;
@@ -30,12 +26,8 @@ internal sealed class GridPathfinder
     {
         _surface = surface;
         var n = surface.CellCount;
-        _cost = new float[n];
-        _parent = new int[n];
-        _seen = new int[n];
-        _closed = new int[n];
-        _heapCells = new int[n * 2];
-        _heapKeys = new float[n * 2];
+        _nodes = new Node[n];
+        _heap = new HeapEntry[n * 2];
     }
 
     /// <summary>
@@ -78,17 +70,17 @@ internal sealed class GridPathfinder
     {
         if (++_generation == int.MaxValue)
         {
-            Array.Clear(_seen);
-            Array.Clear(_closed);
+            Array.Clear(_nodes);
             _generation = 1;
         }
+        var generation = _generation;
+        var nodes = _nodes;
         var columns = _surface.Columns;
+        var rows = _surface.Rows;
         var goalX = goalCell % columns;
         var goalZ = goalCell / columns;
         _heapCount = 0;
-        _seen[startCell] = _generation;
-        _cost[startCell] = 0;
-        _parent[startCell] = -1;
+        nodes[startCell] = new Node { Cost = 0, Parent = -1, Seen = generation };
         Push(startCell, Heuristic(startCell % columns, startCell / columns, goalX, goalZ));
         var best = startCell;
         var bestHeuristic = float.MaxValue;
@@ -97,9 +89,10 @@ internal sealed class GridPathfinder
         while (_heapCount > 0 && expanded < maxCells)
         {
             var cell = Pop();
-            if (_closed[cell] == _generation)
+            ref var current = ref nodes[cell];
+            if (current.Closed == generation)
                 continue;
-            _closed[cell] = _generation;
+            current.Closed = generation;
             expanded++;
             ExpandedCells++;
             if (cell == goalCell)
@@ -112,25 +105,29 @@ internal sealed class GridPathfinder
                 bestHeuristic = h;
                 best = cell;
             }
+            var cellCost = current.Cost;
             for (var dz = -1; dz <= 1; dz++)
                 for (var dx = -1; dx <= 1; dx++)
                 {
                     if (dx == 0 && dz == 0)
                         continue;
                     int nx = cx + dx, nz = cz + dz;
-                    if ((uint)nx >= (uint)columns || (uint)nz >= (uint)_surface.Rows)
+                    if ((uint)nx >= (uint)columns || (uint)nz >= (uint)rows)
                         continue;
                     var next = nz * columns + nx;
-                    if (!_surface.IsCellFree(next) || _closed[next] == _generation)
+                    if (!_surface.IsCellFree(next))
+                        continue;
+                    ref var neighbour = ref nodes[next];
+                    if (neighbour.Closed == generation)
                         continue;
                     if (dx != 0 && dz != 0 && (!_surface.IsCellFree(cz * columns + nx) || !_surface.IsCellFree(nz * columns + cx)))
                         continue;
-                    var cost = _cost[cell] + (dx != 0 && dz != 0 ? Diagonal : 1f);
-                    if (_seen[next] == _generation && cost >= _cost[next])
+                    var cost = cellCost + (dx != 0 && dz != 0 ? Diagonal : 1f);
+                    if (neighbour.Seen == generation && cost >= neighbour.Cost)
                         continue;
-                    _seen[next] = _generation;
-                    _cost[next] = cost;
-                    _parent[next] = cell;
+                    neighbour.Seen = generation;
+                    neighbour.Cost = cost;
+                    neighbour.Parent = cell;
                     Push(next, cost + Heuristic(nx, nz, goalX, goalZ));
                 }
         }
@@ -147,7 +144,7 @@ internal sealed class GridPathfinder
     private void CollectCells(int last)
     {
         _cells.Clear();
-        for (var cell = last; cell >= 0; cell = _parent[cell])
+        for (var cell = last; cell >= 0; cell = _nodes[cell].Parent)
             _cells.Add(cell);
         _cells.Reverse();
     }
@@ -170,46 +167,52 @@ internal sealed class GridPathfinder
     private void Push(int cell, float key)
     {
         var i = _heapCount++;
-        if (i >= _heapCells.Length)
-        {
+        if (i >= _heap.Length)
             // Cells improved many times leave stale entries behind; rare enough to grow instead of sizing for it.
-            Array.Resize(ref _heapCells, _heapCells.Length * 2);
-            Array.Resize(ref _heapKeys, _heapKeys.Length * 2);
-        }
+            Array.Resize(ref _heap, _heap.Length * 2);
+        var heap = _heap;
         while (i > 0)
         {
             var parent = (i - 1) >> 1;
-            if (_heapKeys[parent] <= key)
+            if (heap[parent].Key <= key)
                 break;
-            _heapCells[i] = _heapCells[parent];
-            _heapKeys[i] = _heapKeys[parent];
+            heap[i] = heap[parent];
             i = parent;
         }
-        _heapCells[i] = cell;
-        _heapKeys[i] = key;
+        heap[i] = new HeapEntry(key, cell);
     }
 
     private int Pop()
     {
-        var top = _heapCells[0];
-        var lastCell = _heapCells[--_heapCount];
-        var lastKey = _heapKeys[_heapCount];
+        var heap = _heap;
+        var top = heap[0].Cell;
+        var last = heap[--_heapCount];
+        var count = _heapCount;
         var i = 0;
         while (true)
         {
             var child = 2 * i + 1;
-            if (child >= _heapCount)
+            if (child >= count)
                 break;
-            if (child + 1 < _heapCount && _heapKeys[child + 1] < _heapKeys[child])
+            if (child + 1 < count && heap[child + 1].Key < heap[child].Key)
                 child++;
-            if (_heapKeys[child] >= lastKey)
+            if (heap[child].Key >= last.Key)
                 break;
-            _heapCells[i] = _heapCells[child];
-            _heapKeys[i] = _heapKeys[child];
+            heap[i] = heap[child];
             i = child;
         }
-        _heapCells[i] = lastCell;
-        _heapKeys[i] = lastKey;
+        heap[i] = last;
         return top;
     }
+
+    /// <summary>One grid cell's search state; a stamp below the current search's number means not yet reached.</summary>
+    private struct Node
+    {
+        public float Cost;
+        public int Parent;
+        public int Seen;
+        public int Closed;
+    }
+
+    private readonly record struct HeapEntry(float Key, int Cell);
 }

@@ -267,10 +267,11 @@ public sealed class NavigationSystem
             for (var dx = -1; dx <= 1; dx++)
             {
                 var bucket = _hash.BucketOf(cellX + dx, cellZ + dz);
-                if (WasVisited(bucket, visited))
+                var first = _hash.First(bucket);
+                if (first < 0 || WasVisited(bucket, visited))
                     continue;
                 _visitedBuckets[visited++] = bucket;
-                for (var j = _hash.First(bucket); j >= 0; j = _hash.Next(j))
+                for (var j = first; j >= 0; j = _hash.Next(j))
                 {
                     if (j == i)
                         continue;
