@@ -1,0 +1,162 @@
+using System.Collections;
+using System.Numerics;
+using Cannonade.Engine.Core;
+using Cannonade.Engine.Effects;
+using Cannonade.Engine.Physics;
+using Cannonade.Engine.Rendering;
+
+namespace Cannonade.Engine.Tests.Core;
+
+/// <summary>Pooled templates: a removed copy comes back as a new one, and what was kept of the old one sees it gone.</summary>
+public class PoolingTests
+{
+    private const float Frame = 1f / 60f;
+
+    private static Prefab Ball(bool pooled = true) => new("Ball", root =>
+    {
+        root.Tag = "Ball";
+        root.AddComponent(new Rigidbody { UseGravity = false });
+        root.AddComponent(new SphereCollider { Radius = 0.5f });
+        root.AddComponent(new MeshRenderer { Mesh = MeshKind.Sphere });
+        var trail = root.CreateChild("Trail");
+        trail.AddComponent(new ParticleEffect { Loop = true, WorldSpace = true, EmissionCount = 4 });
+        trail.SetActive(false);
+    })
+    { Pooled = pooled };
+
+    [Fact]
+    public void A_removed_copy_comes_back_registered_where_a_new_copy_would_be()
+    {
+        var world = new World();
+        var ball = Ball();
+        var first = world.Instantiate(ball, Vector3.Zero, Quaternion.Identity);
+        var second = world.Instantiate(ball, new Vector3(5, 0, 0), Quaternion.Identity);
+        first.Tag = "Hit";
+        first.FindChild("Trail")!.SetActive(true);
+        world.Destroy(first);
+        world.Step(Frame);
+
+        var third = world.Instantiate(ball, new Vector3(-5, 0, 0), Quaternion.Identity);
+
+        Assert.Same(first, third);
+        Assert.True(third.IsAlive);
+        Assert.Equal(("Ball", false), (third.Tag, third.FindChild("Trail")!.ActiveSelf));
+        Assert.Equal(new Vector3(-5, 0, 0), third.Transform.Position);
+        Assert.Equal([second, second.FindChild("Trail")!, third, third.FindChild("Trail")!], world.Objects.Where(o => o.Name is "Ball" or "Trail"));
+        Assert.True(third.GetComponent<Collider>()!.Id > second.GetComponent<Collider>()!.Id);
+        Assert.Same(third.GetComponent<MeshRenderer>(), world.Rendering.MeshRenderers[^1]);
+        Assert.Same(third.GetComponent<SphereCollider>(), world.Physics.Colliders[^1]);
+        Assert.Single(world.Physics.OverlapSphere(new Vector3(-5, 0, 0), 0.1f), third.GetComponent<Collider>());
+    }
+
+    [Fact]
+    public void A_template_that_is_not_pooled_makes_a_new_copy_every_time()
+    {
+        var world = new World();
+        var ball = Ball(pooled: false);
+        var first = world.Instantiate(ball, Vector3.Zero, Quaternion.Identity);
+        world.Destroy(first);
+        world.Step(Frame);
+
+        Assert.NotSame(first, world.Instantiate(ball, Vector3.Zero, Quaternion.Identity));
+        Assert.False(first.IsAlive);
+    }
+
+    [Fact]
+    public void A_handle_kept_from_before_the_removal_reads_gone_once_the_object_is_reused()
+    {
+        var world = new World();
+        var ball = Ball();
+        var first = world.Instantiate(ball, Vector3.Zero, Quaternion.Identity);
+        var kept = new ObjectHandle(first);
+        Assert.True(kept.Is(first));
+        world.Destroy(first);
+        world.Step(Frame);
+        Assert.Null(kept.Target);
+
+        var reused = world.Instantiate(ball, Vector3.Zero, Quaternion.Identity);
+
+        Assert.Same(first, reused);
+        Assert.True(GameObject.Exists(reused));
+        Assert.Null(kept.Target);
+        Assert.False(kept.Exists);
+        Assert.False(kept.Is(reused));
+        Assert.NotEqual(kept, new ObjectHandle(reused));
+        Assert.True(new ObjectHandle(reused).Is(reused));
+    }
+
+    [Fact]
+    public void Tweens_and_routines_of_the_old_copy_do_not_reach_the_reused_one()
+    {
+        var world = new World();
+        var template = new Prefab("Walker", root => root.AddComponent(new Ticker())) { Pooled = true };
+        var first = world.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        var ticks = new List<int>();
+        first.GetComponent<Ticker>()!.StartRoutine(Tick(ticks));
+        world.Tweens.PunchPosition(first.Transform, new Vector3(0, 0, 3), 1f);
+        world.Step(Frame);
+        world.Destroy(first);
+        world.Step(Frame);
+        var ticksBefore = ticks.Count;
+
+        var reused = world.Instantiate(template, new Vector3(7, 0, 0), Quaternion.Identity);
+        for (var i = 0; i < 30; i++)
+            world.Step(Frame);
+
+        Assert.Same(first, reused);
+        Assert.Equal(new Vector3(7, 0, 0), reused.Transform.Position);
+        Assert.Equal(ticksBefore, ticks.Count);
+        Assert.Equal(0, world.Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void A_pooled_template_names_the_component_that_cannot_start_over()
+    {
+        var world = new World();
+        var template = new Prefab("Odd", root => root.AddComponent(new Forgetful())) { Pooled = true };
+
+        var error = Assert.Throws<InvalidOperationException>(() => world.Instantiate(template, Vector3.Zero, Quaternion.Identity));
+
+        Assert.Contains("Forgetful", error.Message);
+        Assert.Contains("'Odd'", error.Message);
+    }
+
+    [Fact]
+    public void A_copy_changed_in_play_beyond_its_template_is_not_handed_out_again()
+    {
+        var world = new World();
+        var ball = Ball();
+        var grown = world.Instantiate(ball, Vector3.Zero, Quaternion.Identity);
+        grown.AddComponent(new Ticker());
+        var split = world.Instantiate(ball, Vector3.Zero, Quaternion.Identity);
+        var trail = split.FindChild("Trail")!;
+        trail.Transform.SetParent(null);
+        world.Destroy(grown);
+        world.Destroy(split);
+        world.Step(Frame);
+
+        var next = world.Instantiate(ball, Vector3.Zero, Quaternion.Identity);
+
+        Assert.NotSame(grown, next);
+        Assert.NotSame(split, next);
+        Assert.True(trail.IsAlive);
+    }
+
+    private static IEnumerator Tick(List<int> ticks)
+    {
+        for (var i = 0; ; i++)
+        {
+            ticks.Add(i);
+            yield return null;
+        }
+    }
+
+    private sealed class Ticker : Component
+    {
+        protected internal override void OnReuse(Component asBuilt) { }
+    }
+
+    private sealed class Forgetful : Component
+    {
+    }
+}
