@@ -161,7 +161,11 @@ public sealed class Rigidbody : Component, ISlotted
         IsSleeping = built.IsSleeping;
         PendingAcceleration = built.PendingAcceleration;
         RestingSteps = built.RestingSteps;
+        QuietSince = built.QuietSince;
+        QuietMin = built.QuietMin;
+        QuietMax = built.QuietMax;
         Supported = built.Supported;
+        _active = built._active;
     }
 
     internal override void OnAttached() => World.Physics.Register(this);
