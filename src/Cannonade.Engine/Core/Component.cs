@@ -24,6 +24,8 @@ public abstract class Component
             if (_enabled == value)
                 return;
             _enabled = value;
+            if (value)
+                _gameObject?.World.WakePendingStarts();
             OnEnabledChanged();
         }
     }
@@ -36,6 +38,9 @@ public abstract class Component
 
     /// <summary>False once the owning object has been removed at the end of a frame.</summary>
     public bool IsAlive => _gameObject is { IsAlive: true };
+
+    /// <summary>Enabled, on a live object active in the hierarchy: what takes the per-frame steps.</summary>
+    internal bool IsActiveAndEnabled => _enabled && _gameObject is { ActiveInHierarchy: true };
 
     internal bool Started { get; set; }
     internal bool Created { get; set; }

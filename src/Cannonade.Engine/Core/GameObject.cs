@@ -49,17 +49,12 @@ public sealed class GameObject
         }
     }
 
-    /// <summary>Active when this object and every ancestor are active.</summary>
-    public bool ActiveInHierarchy
-    {
-        get
-        {
-            for (var t = Transform; t != null; t = t.Parent)
-                if (!t.GameObject.ActiveSelf)
-                    return false;
-            return IsAlive;
-        }
-    }
+    /// <summary>Active when this object and every ancestor are active, and not removed.</summary>
+    /// <remarks>
+    /// Kept up to date when an object is switched, moved to another parent or removed, rather than found by a
+    /// walk up the parents: every subsystem asks it of every member on every frame.
+    /// </remarks>
+    public bool ActiveInHierarchy { get; private set; } = true;
 
     public IReadOnlyList<Component> Components => _components;
 
@@ -68,6 +63,7 @@ public sealed class GameObject
         if (ActiveSelf == active)
             return;
         ActiveSelf = active;
+        RefreshActiveInHierarchy();
         World.Physics.RefreshQueryFilters(this);
     }
 
@@ -144,9 +140,25 @@ public sealed class GameObject
 
     public bool CompareTag(string tag) => Tag == tag;
 
+    /// <summary>Works the flag out again from this object's parent, and passes a change on down the children.</summary>
+    internal void RefreshActiveInHierarchy()
+    {
+        var parent = Transform.Parent;
+        var active = IsAlive && ActiveSelf && (parent == null || parent.GameObject.ActiveInHierarchy);
+        if (active == ActiveInHierarchy)
+            return;
+        ActiveInHierarchy = active;
+        if (active)
+            World.WakePendingStarts();
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            children[i].GameObject.RefreshActiveInHierarchy();
+    }
+
     internal void MarkRemoved()
     {
         IsAlive = false;
+        ActiveInHierarchy = false;
         Incarnation++;
     }
 

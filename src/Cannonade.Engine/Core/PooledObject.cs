@@ -67,6 +67,9 @@ internal sealed class PooledObject
             built.Object.Transform.Restore(built.Parent, built.LocalPosition, built.LocalRotation, built.LocalScale);
             liveObjects.Add(built.Object);
         }
+        // Once every object is back under its parent, so that each reads its parent's final activity.
+        foreach (var built in _objects)
+            built.Object.RefreshActiveInHierarchy();
         var root = Root.Transform;
         if (parent != null)
             root.SetParent(parent, keepWorldPosition: false);

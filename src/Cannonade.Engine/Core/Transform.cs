@@ -146,6 +146,7 @@ public sealed class Transform
         Parent = parent;
         parent?._children.Add(this);
         parent?.CountColliders(_collidersBelow);
+        GameObject.RefreshActiveInHierarchy();
         GameObject.World.Physics.RefreshQueryFilters(GameObject);
         if (keepWorldPosition)
         {

@@ -42,6 +42,8 @@ public sealed class World
     private readonly Dictionary<Prefab, Stack<PooledObject>> _pools = new();
     private readonly List<PooledObject> _released = new(16);
     private int _creationDepth;
+    private int _pendingWaiting;
+    private bool _pendingWoken;
     private bool _anyRemoved;
     private ProjectContext? _project;
 
@@ -377,11 +379,20 @@ public sealed class World
         component.OnCreate();
     }
 
+    /// <summary>
+    /// Components switched on, or objects made active, since the last start pass: the components that pass left
+    /// waiting may start now.
+    /// </summary>
+    internal void WakePendingStarts() => _pendingWoken = true;
+
     private void RunPendingStarts()
     {
         var count = _pendingStart.Count;
-        var kept = 0;
-        for (var i = 0; i < count; i++)
+        // The front of the list waited at the last pass; unless something has been switched on since, it still
+        // waits, and a field of units each carrying a hidden effect need not be looked through every frame.
+        var kept = _pendingWoken ? 0 : _pendingWaiting;
+        _pendingWoken = false;
+        for (var i = kept; i < count; i++)
         {
             var component = _pendingStart[i];
             if (!component.IsAlive || component.Started)
@@ -398,6 +409,7 @@ public sealed class World
             if (HasUpdateStep(component))
                 _updating.Add(component);
         }
+        _pendingWaiting = kept;
         // Components added by start steps wait for the next frame, after those that are still inactive.
         var added = _pendingStart.Count - count;
         for (var i = 0; i < added; i++)
@@ -423,7 +435,7 @@ public sealed class World
         for (var i = 0; i < count; i++)
         {
             var component = _updating[i];
-            if (component.Enabled && component.IsAlive && component.GameObject.ActiveInHierarchy)
+            if (component.IsActiveAndEnabled)
                 component.OnUpdate();
         }
     }
@@ -439,6 +451,7 @@ public sealed class World
         _components.RemoveAll(static c => !c.IsAlive);
         _updating.RemoveAll(static c => !c.IsAlive);
         _pendingStart.RemoveAll(static c => !c.IsAlive);
+        _pendingWaiting = 0;
         _objects.RemoveAll(static o => !o.IsAlive);
         _keptAcrossScenes.RemoveWhere(static o => !o.IsAlive);
         // Only now, with the old entries gone from every list, may a copy come back.
