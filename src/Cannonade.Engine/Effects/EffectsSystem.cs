@@ -14,14 +14,41 @@ public sealed class EffectsSystem
 
     public SlotList<ParticleEffect> ParticleEffects { get; } = new(64);
 
+    /// <summary>
+    /// The effects between a play and its end: a crowd carries several idle effects per unit (a landing's burst
+    /// waits all battle), and the clock need touch none of them.
+    /// </summary>
+    private readonly List<ParticleEffect> _playing = new(64);
+
     internal void Step(float deltaTime)
     {
-        for (var i = 0; i < ParticleEffects.Count; i++)
+        // From the end, so that an effect whose play ends here can hand its place to one already stepped.
+        for (var i = _playing.Count - 1; i >= 0; i--)
         {
-            var effect = ParticleEffects[i];
-            if (effect.Enabled && effect.GameObject.ActiveInHierarchy)
+            var effect = _playing[i];
+            if (effect.IsActiveAndEnabled)
                 effect.Advance(deltaTime);
         }
+    }
+
+    internal void StartedPlaying(ParticleEffect effect)
+    {
+        if (effect.PlayingSlot >= 0)
+            return;
+        effect.PlayingSlot = _playing.Count;
+        _playing.Add(effect);
+    }
+
+    internal void StoppedPlaying(ParticleEffect effect)
+    {
+        var slot = effect.PlayingSlot;
+        if (slot < 0 || slot >= _playing.Count || _playing[slot] != effect)
+            return;
+        var last = _playing[^1];
+        _playing[slot] = last;
+        last.PlayingSlot = slot;
+        _playing.RemoveAt(_playing.Count - 1);
+        effect.PlayingSlot = -1;
     }
 
     /// <summary>

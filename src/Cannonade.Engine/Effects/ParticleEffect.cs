@@ -69,6 +69,9 @@ public sealed class ParticleEffect : Renderer
     /// <summary>Changes with every play so that successive bursts differ; drawn from the effects system, not the game's random source.</summary>
     public int Seed { get; private set; }
 
+    /// <summary>Where the effect stands among the effects system's playing ones; −1 while it is not playing there.</summary>
+    internal int PlayingSlot { get; set; } = -1;
+
     /// <summary>Starts a play; an effect that is already playing goes on undisturbed.</summary>
     public void Play()
     {
@@ -83,6 +86,7 @@ public sealed class ParticleEffect : Renderer
         IsPlaying = true;
         Elapsed = 0;
         Seed = World.Effects.NextSeed();
+        World.Effects.StartedPlaying(this);
         _nextEmission = 0;
         if (WorldSpace)
             RecordEmissions(wrapped: false);
@@ -95,6 +99,8 @@ public sealed class ParticleEffect : Renderer
     {
         IsPlaying = false;
         Elapsed = 0;
+        if (PlayingSlot >= 0)
+            World.Effects.StoppedPlaying(this);
     }
 
     protected internal override void OnStart()
@@ -168,5 +174,9 @@ public sealed class ParticleEffect : Renderer
 
     internal override void OnAttached() => World.Effects.ParticleEffects.Add(this);
 
-    internal override void OnDetached() => World.Effects.ParticleEffects.Remove(this);
+    internal override void OnDetached()
+    {
+        World.Effects.ParticleEffects.Remove(this);
+        World.Effects.StoppedPlaying(this);
+    }
 }

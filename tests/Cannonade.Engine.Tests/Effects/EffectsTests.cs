@@ -74,4 +74,27 @@ public class EffectsTests
         Assert.Equal(10f, trail.EmittedAt(0).X);
         Assert.Equal(3f, trail.EmittedAt(3).X);
     }
+
+    [Fact]
+    public void Effects_ending_stopped_or_removed_mid_play_leave_every_other_play_running_on()
+    {
+        var host = new HeadlessHost(new World(), 0.1f);
+        var effects = Enumerable.Range(0, 5)
+            .Select(i => host.World.CreateObject($"e{i}").AddComponent(new ParticleEffect { Duration = i == 2 ? 0.15f : 1f, Loop = i == 4 }))
+            .ToArray();
+        foreach (var effect in effects)
+            effect.Play();
+
+        host.Step();
+        effects[0].Stop();
+        host.World.Destroy(effects[3].GameObject);
+        host.Step();
+        Assert.False(effects[2].IsPlaying);
+        effects[0].Play();
+        host.Step(2);
+
+        Assert.Equal(
+            new[] { (true, 0.2f), (true, 0.4f), (false, 0f), (true, 0.4f) },
+            new[] { effects[0], effects[1], effects[2], effects[4] }.Select(e => (e.IsPlaying, MathF.Round(e.Elapsed, 4))));
+    }
 }
