@@ -18,6 +18,9 @@ public sealed class Animator : Component, ISlotted
     private bool _attached;
     private int _entryDepth;
 
+    /// <summary>The name of the first layer's state, for the units that ask to play what they play every frame.</summary>
+    private string? _firstLayerState;
+
     public AnimatorController? Controller
     {
         get => _controller;
@@ -53,7 +56,7 @@ public sealed class Animator : Component, ISlotted
     /// </summary>
     public void Play(string stateName)
     {
-        if (_controller == null)
+        if (_controller == null || ReferenceEquals(stateName, _firstLayerState))
             return;
         for (var layer = 0; layer < _stateIndex.Length; layer++)
         {
@@ -96,6 +99,7 @@ public sealed class Animator : Component, ISlotted
     private void Initialise()
     {
         var controller = _controller;
+        _firstLayerState = null;
         if (controller == null)
         {
             _stateIndex = Array.Empty<int>();
@@ -129,6 +133,8 @@ public sealed class Animator : Component, ISlotted
         _stateIndex[layer] = index;
         _elapsed[layer] = 0f;
         var state = _controller!.Layers[layer].States[index];
+        if (layer == 0)
+            _firstLayerState = state.Name;
         _entryDepth++;
         try
         {

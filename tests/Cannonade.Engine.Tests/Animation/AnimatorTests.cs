@@ -82,6 +82,23 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void The_playing_state_is_known_by_its_name_not_by_the_string_that_asks_and_a_new_controller_starts_afresh()
+    {
+        var (animator, host, hook) = Unit();
+        animator.Play("Running");
+        host.Step(2);
+        animator.Play(new string("Running".AsSpan()));
+        Assert.Equal(0.2f, animator.CurrentState.ElapsedTime, 4);
+
+        animator.Controller = UnitController(hook);
+        Assert.True(animator.CurrentState.IsName("Idle"));
+        host.Step();
+        animator.Play("Running");
+        Assert.True(animator.CurrentState.IsName("Running"));
+        Assert.Equal(0f, animator.CurrentState.ElapsedTime);
+    }
+
+    [Fact]
     public void The_first_layer_that_has_the_state_plays_it_and_unknown_names_change_nothing()
     {
         var (animator, host, _) = Unit();

@@ -112,4 +112,28 @@ public sealed class TargetingTests : UnitTest
         Assert.Equal(UnitAnimations.Running, ally.Animator.CurrentState.Name);
         Assert.True(Host.StepUntil(() => ally.Animator.CurrentState.Name == UnitAnimations.Punching, 120));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void After_a_re_target_the_blows_land_on_the_new_target_only(bool allyFights)
+    {
+        Field();
+        Stickman Victim(Vector3 at) => allyFights ? Still(Enemy(at)) : Still(LandedAlly(at));
+        var first = Victim(new Vector3(1.5f, 0, 0));
+        Stickman fighter = allyFights ? LandedAlly(Vector3.Zero) : Enemy(Vector3.Zero);
+        var full = first.HP;
+        Host.RunFor(0.5f);
+        Assert.True(first.HP < full);
+
+        var second = Victim(new Vector3(0, 0, 0.5f));
+        Host.RunFor(0.55f);
+        var fight = allyFights ? ((AllyStickman)fighter).AllyFight : ((EnemyStickman)fighter).EnemyFight;
+        Assert.Same(second.GameObject, fight.Target);
+        var switchedHp = first.HP;
+        Host.RunFor(1f);
+
+        Assert.Equal(switchedHp, first.HP);
+        Assert.True(second.HP < full);
+    }
 }

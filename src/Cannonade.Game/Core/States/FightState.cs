@@ -21,6 +21,11 @@ public class FightState : State
     /// a new unit, which this fight must not take for the one it was fighting.
     /// </summary>
     private ObjectHandle _newTarget;
+    // The target's scripts, looked up once per target rather than on every blow: an object's components are only
+    // ever added to, so one found stays the first of its kind (one not found yet is looked for again).
+    private EnemyStickman? _targetEnemy;
+    private AllyStickman? _targetAlly;
+    private CannonController? _targetCannon;
     private bool _newMove = true;
     private readonly Action<GameObject> _takeTargetOnEntry;
     private readonly Action<GameObject> _takeTargetAndChase;
@@ -46,6 +51,9 @@ public class FightState : State
     public void Forget()
     {
         _newTarget = default;
+        _targetEnemy = null;
+        _targetAlly = null;
+        _targetCannon = null;
         _newMove = true;
     }
 
@@ -89,7 +97,7 @@ public class FightState : State
             return;
         }
         if (Close(ally, ally.Agent, target))
-            target.GetComponent<EnemyStickman>()?.TakeDamage(ally, AllyHitMultiplier);
+            (_targetEnemy ??= target.GetComponent<EnemyStickman>())?.TakeDamage(ally, AllyHitMultiplier);
     }
 
     private void EnemyUpdate(EnemyStickman enemy)
@@ -112,9 +120,9 @@ public class FightState : State
             source.Play();
         }
         if (target.Tag == UnitTags.Ally)
-            target.GetComponent<AllyStickman>()?.TakeDamage(enemy);
+            (_targetAlly ??= target.GetComponent<AllyStickman>())?.TakeDamage(enemy);
         else if (target.Tag == UnitTags.Cannon)
-            target.GetComponent<CannonController>()?.TakeDamage(enemy);
+            (_targetCannon ??= target.GetComponent<CannonController>())?.TakeDamage(enemy);
     }
 
     /// <summary>Chases the target; true when it is within reach, where the unit stands and punches.</summary>
@@ -153,6 +161,9 @@ public class FightState : State
         if (_newTarget.Is(found))
             return false;
         _newTarget = new ObjectHandle(found);
+        _targetEnemy = null;
+        _targetAlly = null;
+        _targetCannon = null;
         _newMove = true;
         return true;
     }
