@@ -172,7 +172,13 @@ public sealed class ParticleEffect : Renderer
         Seed = built.Seed;
     }
 
-    internal override void OnAttached() => World.Effects.ParticleEffects.Add(this);
+    internal override void OnAttached()
+    {
+        World.Effects.ParticleEffects.Add(this);
+        // A pooled copy comes back playing if its template was built playing.
+        if (IsPlaying)
+            World.Effects.StartedPlaying(this);
+    }
 
     internal override void OnDetached()
     {

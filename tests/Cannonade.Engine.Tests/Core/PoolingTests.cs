@@ -50,6 +50,32 @@ public class PoolingTests
     }
 
     [Fact]
+    public void A_reused_copy_is_as_active_as_built_and_an_effect_built_playing_plays_on()
+    {
+        var world = new World();
+        var flare = new Prefab("Flare", root =>
+        {
+            root.AddComponent(new ParticleEffect { Duration = 1f }).Play();
+            root.CreateChild("Trail").AddComponent(new ParticleEffect { Loop = true }).GameObject.SetActive(false);
+        })
+        { Pooled = true };
+        var first = world.Instantiate(flare, Vector3.Zero, Quaternion.Identity);
+        first.FindChild("Trail")!.SetActive(true);
+        first.SetActive(false);
+        world.Destroy(first);
+        world.Step(Frame);
+
+        var reused = world.Instantiate(flare, Vector3.Zero, Quaternion.Identity);
+        world.Step(Frame);
+
+        Assert.Same(first, reused);
+        Assert.Equal((true, false), (reused.ActiveInHierarchy, reused.FindChild("Trail")!.ActiveInHierarchy));
+        var effect = reused.GetComponent<ParticleEffect>()!;
+        Assert.True(effect.IsPlaying);
+        Assert.Equal(Frame, effect.Elapsed, 5);
+    }
+
+    [Fact]
     public void A_template_that_is_not_pooled_makes_a_new_copy_every_time()
     {
         var world = new World();
