@@ -5,13 +5,15 @@ using Color = Raylib_cs.Color;
 namespace Cannonade.Engine.Desktop.Drawing;
 
 /// <summary>
-/// Draws a posed stickman: round head, thick torso, two-segment arms and legs, and its shadow. A far figure,
-/// a few dozen pixels tall, has coarser limbs, head and shadow that cover the same pixels.
+/// Draws a posed stickman: round head, thick torso, two-segment arms and legs, and its shadow. A figure only a
+/// few dozen pixels tall is drawn flat, turned to the eye and shaded as the round one would be: its limbs are
+/// then a pixel or three thick and its head a few pixels across, too small to show their sides, and the crowd
+/// costs a fraction of the triangles.
 /// </summary>
 internal static class FigureDrawer
 {
-    /// <summary>Standing height on screen below which a figure is far.</summary>
-    public const float FarPixelHeight = 48f;
+    /// <summary>Standing height on screen below which a figure is drawn flat.</summary>
+    public const float FlatPixelHeight = 48f;
 
     /// <summary>Radius of a sphere round a figure of scale 1 in any pose, even lying stretched out, centred at <see cref="BoundCenterHeight"/>.</summary>
     public const float BoundRadius = 2.4f;
@@ -19,30 +21,24 @@ internal static class FigureDrawer
 
     private const float LimbRadius = 0.075f;
     private const float TorsoRadius = 0.12f;
+    private const float ThighWidening = 1.15f;
 
-    public static void Draw(GeometryBatch batch, in FigurePose pose, Vector3 feet, Quaternion facing, float scale, Color color, bool far)
+    /// <summary>How a figure of the given standing height on screen is drawn.</summary>
+    public static FigureDetail DetailFor(float pixelHeight) => pixelHeight < FlatPixelHeight ? FigureDetail.Flat : FigureDetail.Solid;
+
+    /// <param name="eye">Where the scene is seen from: a flat figure faces it.</param>
+    public static void Draw(GeometryBatch batch, in FigurePose pose, Vector3 feet, Quaternion facing, float scale, Color color,
+        FigureDetail detail, Vector3 eye)
     {
         var s = FigureSkeleton.Build(pose, feet, facing, scale);
         var sink = feet.Y - s.LowestY();
         if (sink > 0)
             s.Offset(new Vector3(0, sink, 0));
 
-        var limb = LimbRadius * scale;
-        var head = Lighter(color);
-        var ring = far ? UnitShapes.Triangle : UnitShapes.Square;
-        // The torso is thick enough to show the difference, so it keeps its four sides.
-        batch.Limb(s.Pelvis, s.Neck, TorsoRadius * scale, color, UnitShapes.Square);
-        batch.Sphere(s.Head, FigureSkeleton.HeadRadius * scale, head, far ? UnitShapes.TinySphere : UnitShapes.SmallSphere);
-        batch.Limb(s.LeftShoulder, s.RightShoulder, limb, color, ring);
-        batch.Limb(s.LeftHip, s.RightHip, limb, color, ring);
-        batch.Limb(s.LeftShoulder, s.LeftElbow, limb, color, ring);
-        batch.Limb(s.LeftElbow, s.LeftHand, limb, color, ring);
-        batch.Limb(s.RightShoulder, s.RightElbow, limb, color, ring);
-        batch.Limb(s.RightElbow, s.RightHand, limb, color, ring);
-        batch.Limb(s.LeftHip, s.LeftKnee, limb * 1.15f, color, ring);
-        batch.Limb(s.LeftKnee, s.LeftFoot, limb, color, ring);
-        batch.Limb(s.RightHip, s.RightKnee, limb * 1.15f, color, ring);
-        batch.Limb(s.RightKnee, s.RightFoot, limb, color, ring);
+        if (detail == FigureDetail.Flat)
+            DrawFlat(batch, s, scale, color, Vector3.Normalize(eye - (s.Pelvis + s.Neck) * 0.5f));
+        else
+            DrawSolid(batch, s, scale, color);
 
         // The shadow lies on the ground under the body and shrinks as the figure rises.
         var height = MathF.Max(0, s.Pelvis.Y - 0.9f * scale);
@@ -50,7 +46,42 @@ internal static class FigureDrawer
         var spread = Vector2.Distance(new Vector2(s.Head.X, s.Head.Z), new Vector2(feet.X, feet.Z));
         var middle = new Vector3((s.Pelvis.X + feet.X) * 0.5f, 0, (s.Pelvis.Z + feet.Z) * 0.5f);
         batch.Shadow(middle, (0.42f + spread * 0.25f) * scale * fade, (0.32f + spread * 0.5f) * scale * fade, fade,
-            far ? UnitShapes.Octagon : UnitShapes.Circle);
+            detail == FigureDetail.Flat ? UnitShapes.Octagon : UnitShapes.Circle);
+    }
+
+    private static void DrawSolid(GeometryBatch batch, in FigureSkeleton s, float scale, Color color)
+    {
+        var limb = LimbRadius * scale;
+        var ring = UnitShapes.Square;
+        batch.Limb(s.Pelvis, s.Neck, TorsoRadius * scale, color, ring);
+        batch.Sphere(s.Head, FigureSkeleton.HeadRadius * scale, Lighter(color), UnitShapes.SmallSphere);
+        batch.Limb(s.LeftShoulder, s.RightShoulder, limb, color, ring);
+        batch.Limb(s.LeftHip, s.RightHip, limb, color, ring);
+        batch.Limb(s.LeftShoulder, s.LeftElbow, limb, color, ring);
+        batch.Limb(s.LeftElbow, s.LeftHand, limb, color, ring);
+        batch.Limb(s.RightShoulder, s.RightElbow, limb, color, ring);
+        batch.Limb(s.RightElbow, s.RightHand, limb, color, ring);
+        batch.Limb(s.LeftHip, s.LeftKnee, limb * ThighWidening, color, ring);
+        batch.Limb(s.LeftKnee, s.LeftFoot, limb, color, ring);
+        batch.Limb(s.RightHip, s.RightKnee, limb * ThighWidening, color, ring);
+        batch.Limb(s.RightKnee, s.RightFoot, limb, color, ring);
+    }
+
+    private static void DrawFlat(GeometryBatch batch, in FigureSkeleton s, float scale, Color color, Vector3 toEye)
+    {
+        var limb = LimbRadius * scale;
+        batch.FlatLimb(s.Pelvis, s.Neck, TorsoRadius * scale, color, toEye, shaded: true);
+        batch.FlatSphere(s.Head, FigureSkeleton.HeadRadius * scale, Lighter(color), toEye);
+        batch.FlatLimb(s.LeftShoulder, s.RightShoulder, limb, color, toEye);
+        batch.FlatLimb(s.LeftHip, s.RightHip, limb, color, toEye);
+        batch.FlatLimb(s.LeftShoulder, s.LeftElbow, limb, color, toEye);
+        batch.FlatLimb(s.LeftElbow, s.LeftHand, limb, color, toEye);
+        batch.FlatLimb(s.RightShoulder, s.RightElbow, limb, color, toEye);
+        batch.FlatLimb(s.RightElbow, s.RightHand, limb, color, toEye);
+        batch.FlatLimb(s.LeftHip, s.LeftKnee, limb * ThighWidening, color, toEye);
+        batch.FlatLimb(s.LeftKnee, s.LeftFoot, limb, color, toEye);
+        batch.FlatLimb(s.RightHip, s.RightKnee, limb * ThighWidening, color, toEye);
+        batch.FlatLimb(s.RightKnee, s.RightFoot, limb, color, toEye);
     }
 
     private static Color Lighter(Color c) => new(

@@ -19,6 +19,12 @@ internal sealed class GeometryBatch : IDisposable
     /// <summary>Towards the sun, in the game's own space.</summary>
     public static Vector3 SunDirection => Sun;
 
+    /// <summary>Half the width of a flat limb over its radius: a square bar's outline is 0.71 to 1 of it across, by how it is turned.</summary>
+    private const float FlatWidth = 0.9f;
+
+    /// <summary>How far past its joint a flat limb reaches, over its radius: the area of the round one's pointed tip.</summary>
+    private const float FlatTipReach = 0.4f;
+
     private readonly DynamicMesh _solid = new(240_000);
     private readonly DynamicMesh _clear = new(60_000);
 
@@ -175,6 +181,84 @@ internal sealed class GeometryBatch : IDisposable
             for (var i = 0; i < sides; i++)
                 _solid.Triangle(caps, first + 2 * i + 1, first + 2 * ((i + 1) % sides) + 1);
         }
+    }
+
+    /// <summary>
+    /// A limb as a flat strip turned to the eye, as wide as the round one looks and lying where its near side
+    /// would be; the far end reaches a little past the joint, as the round one's tip does.
+    /// </summary>
+    /// <param name="toEye">Unit direction from the figure to the eye.</param>
+    /// <param name="shaded">Shaded across from edge to edge as a round bar is, for a limb thick enough to show it; else one colour, the round bar's average.</param>
+    public void FlatLimb(Vector3 a, Vector3 b, float radius, Color color, Vector3 toEye, bool shaded = false)
+    {
+        var axis = b - a;
+        var length = axis.Length();
+        if (length < 1e-5f)
+            return;
+        var dir = axis / length;
+        var side = Vector3.Cross(dir, toEye);
+        var sideLength = side.Length();
+        // A limb pointing straight at the eye shows as little more than its end: any strip across it will do.
+        side = sideLength > 1e-4f ? side / sideLength : Vector3.Normalize(Vector3.Cross(dir, MathF.Abs(dir.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
+        var facing = Vector3.Cross(side, dir);
+        var near = facing * radius;
+        var start = ToScreenSpace(a + near);
+        var end = ToScreenSpace(b + near + dir * (radius * FlatTipReach));
+        var across = ToScreenSpace(side * (radius * FlatWidth)) - ToScreenSpace(Vector3.Zero);
+        var edge = Brightness(side);
+        var otherEdge = Brightness(-side);
+        var middle = Brightness(facing);
+        if (!shaded)
+        {
+            var flat = Shade(color, (edge + otherEdge + 2 * middle) * 0.25f);
+            var first = _solid.Begin(4, 6);
+            _solid.Vertex(start - across, flat);
+            _solid.Vertex(start + across, flat);
+            _solid.Vertex(end + across, flat);
+            _solid.Vertex(end - across, flat);
+            _solid.Triangle(first, first + 1, first + 2);
+            _solid.Triangle(first, first + 2, first + 3);
+            return;
+        }
+        var left = Shade(color, otherEdge);
+        var centre = Shade(color, middle);
+        var right = Shade(color, edge);
+        var corner = _solid.Begin(6, 12);
+        _solid.Vertex(start - across, left);
+        _solid.Vertex(start, centre);
+        _solid.Vertex(start + across, right);
+        _solid.Vertex(end - across, left);
+        _solid.Vertex(end, centre);
+        _solid.Vertex(end + across, right);
+        for (var i = 0; i < 2; i++)
+        {
+            _solid.Triangle(corner + i, corner + i + 1, corner + i + 4);
+            _solid.Triangle(corner + i, corner + i + 4, corner + i + 3);
+        }
+    }
+
+    /// <summary>
+    /// A small sphere as a low cone turned to the eye: its rim is the sphere's outline and every corner is lit
+    /// with the sphere's own normal there, so it shades as the sphere does and hides what the sphere would hide.
+    /// </summary>
+    /// <param name="toEye">Unit direction from the sphere to the eye.</param>
+    public void FlatSphere(Vector3 center, float radius, Color color, Vector3 toEye)
+    {
+        var rim = UnitShapes.Octagon;
+        var sides = rim.Length - 1;
+        var side = Vector3.Cross(toEye, Vector3.UnitY);
+        var sideLength = side.Length();
+        side = sideLength > 1e-4f ? side / sideLength : Vector3.UnitX;
+        var up = Vector3.Cross(side, toEye);
+        var first = _solid.Begin(sides + 1, sides * 3);
+        Lit(center + toEye * radius, toEye, color);
+        for (var i = 0; i < sides; i++)
+        {
+            var n = side * rim[i].X + up * rim[i].Y;
+            Lit(center + n * radius, n, color);
+        }
+        for (var i = 0; i < sides; i++)
+            _solid.Triangle(first, first + 1 + i, first + 1 + (i + 1) % sides);
     }
 
     private void Indices(IndexedShape shape, int first)

@@ -148,10 +148,10 @@ internal sealed class SceneDrawer : IDisposable
             var middle = feet + new Vector3(0, FigureDrawer.BoundCenterHeight * scale, 0);
             if (!view.Sees(middle, FigureDrawer.BoundRadius * MathF.Abs(scale)))
                 continue;
-            var far = view.PixelsPerUnit(middle) * FigureSkeleton.StandardHeight * MathF.Abs(scale) < FigureDrawer.FarPixelHeight;
+            var detail = FigureDrawer.DetailFor(view.PixelsPerUnit(middle) * FigureSkeleton.StandardHeight * MathF.Abs(scale));
             var color = figure.IsFlashing ? Palette.HitFlash : Palette.ToRaylib(figure.SharedMaterial.Color);
             var (drawnFeet, facing) = Knocked(feet, transform.Rotation, figure.RecoilOffset);
-            FigureDrawer.Draw(_batch, figure.Pose(), drawnFeet, facing, scale, color, far);
+            FigureDrawer.Draw(_batch, figure.Pose(), drawnFeet, facing, scale, color, detail, view.Eye);
         }
     }
 

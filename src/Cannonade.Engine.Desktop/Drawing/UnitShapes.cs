@@ -16,9 +16,6 @@ internal static class UnitShapes
     /// <summary>A coarser sphere for the many small heads of the crowd.</summary>
     public static readonly IndexedShape SmallSphere = BuildSphere(rings: 4, segments: 7);
 
-    /// <summary>The coarsest sphere, for heads only a few pixels across.</summary>
-    public static readonly IndexedShape TinySphere = BuildSphere(rings: 3, segments: 6);
-
     /// <summary>A cube from −0.5 to 0.5 with flat faces.</summary>
     public static readonly IndexedShape Cube = BuildCube();
 
@@ -31,10 +28,7 @@ internal static class UnitShapes
     /// <summary>A square for the limbs of the figures: they are many and only a few pixels thick on screen.</summary>
     public static readonly Vector2[] Square = BuildCircle(4);
 
-    /// <summary>A triangle for the limbs of far figures, a pixel or two thick.</summary>
-    public static readonly Vector2[] Triangle = BuildCircle(3);
-
-    /// <summary>An octagon for the shadows of far figures.</summary>
+    /// <summary>An octagon for the heads and shadows of far figures.</summary>
     public static readonly Vector2[] Octagon = BuildCircle(8);
 
     private static Vector2[] BuildCircle(int sides)

@@ -34,6 +34,7 @@ public readonly struct ViewFrustum
         _far = far;
     }
 
+    public Vector3 Eye => _eye;
     public Vector3 Right => _right;
     public Vector3 Up => _up;
 
