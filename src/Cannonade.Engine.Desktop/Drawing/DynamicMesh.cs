@@ -4,58 +4,36 @@ using Raylib_cs;
 namespace Cannonade.Engine.Desktop.Drawing;
 
 /// <summary>
-/// A GPU vertex and index buffer refilled every frame: thousands of coloured shapes go out in a handful of
+/// GPU vertex and index buffers refilled every frame: thousands of coloured shapes go out in a handful of
 /// uploads and draw calls instead of one call per primitive. Shapes share their corner vertices through the
-/// indices, which is what the software renderer spends most of its time on.
+/// indices, which is what the software renderer spends most of its time on. Nothing is drawn before
+/// <see cref="Flush"/>: a frame with more than one buffer's worth fills further buffers, kept from then on, so
+/// see-through shapes are still drawn after every solid one, whatever their number.
 /// </summary>
 internal sealed unsafe class DynamicMesh : IDisposable
 {
-    /// <summary>Indices are 16-bit, so one batch holds at most this many vertices.</summary>
+    /// <summary>Indices are 16-bit, so one buffer holds at most this many vertices.</summary>
     public const int MaxVertices = 65535;
 
     private readonly Vector3[] _positions = new Vector3[MaxVertices];
     private readonly Color[] _colors = new Color[MaxVertices];
+    private readonly Vector2[] _corners = new Vector2[MaxVertices];
     private readonly ushort[] _indices;
-    private Mesh _mesh;
+    private readonly MeshShading _shading;
+    private readonly List<Page> _pages = new();
     private Material _material;
+    private int _filledPages;
     private int _vertexCount;
     private int _indexCount;
 
-    // Plain vertex colours: the default shader's texture fetch per pixel is what the software renderer can least afford.
-    private const string VertexShader = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec4 fragColor;
-        void main()
-        {
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string FragmentShader = """
-        #version 330
-        in vec4 fragColor;
-        out vec4 finalColor;
-        void main()
-        {
-            finalColor = fragColor;
-        }
-        """;
-
-    public DynamicMesh(int maxIndices)
+    public DynamicMesh(int maxIndices, MeshShading shading)
     {
         _indices = new ushort[maxIndices - maxIndices % 3];
-        _mesh = new Mesh { VertexCount = MaxVertices, TriangleCount = _indices.Length / 3 };
-        _mesh.Vertices = (float*)Raylib.MemAlloc((uint)(MaxVertices * 3 * sizeof(float)));
-        _mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(MaxVertices * 2 * sizeof(float)));
-        _mesh.Colors = (byte*)Raylib.MemAlloc((uint)(MaxVertices * 4));
-        _mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(_indices.Length * sizeof(ushort)));
-        Raylib.UploadMesh(ref _mesh, true);
+        _shading = shading;
         _material = Raylib.LoadMaterialDefault();
-        var shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
+        var shader = shading == MeshShading.SoftRound
+            ? Raylib.LoadShaderFromMemory(MeshShaders.SoftRoundVertex, MeshShaders.SoftRoundFragment)
+            : Raylib.LoadShaderFromMemory(MeshShaders.PlainVertex, MeshShaders.PlainFragment);
         if (Raylib.IsShaderValid(shader))
             _material.Shader = shader;
     }
@@ -64,7 +42,7 @@ internal sealed unsafe class DynamicMesh : IDisposable
     public int Begin(int vertices, int indices)
     {
         if (_vertexCount + vertices > MaxVertices || _indexCount + indices > _indices.Length)
-            Flush();
+            FillPage();
         return _vertexCount;
     }
 
@@ -75,6 +53,13 @@ internal sealed unsafe class DynamicMesh : IDisposable
         _vertexCount++;
     }
 
+    /// <param name="corner">Where the vertex lies on the shape, for <see cref="MeshShading.SoftRound"/>: the length 1 is its rim.</param>
+    public void Vertex(Vector3 position, Color color, Vector2 corner)
+    {
+        _corners[_vertexCount] = corner;
+        Vertex(position, color);
+    }
+
     public void Triangle(int a, int b, int c)
     {
         _indices[_indexCount++] = (ushort)a;
@@ -82,27 +67,63 @@ internal sealed unsafe class DynamicMesh : IDisposable
         _indices[_indexCount++] = (ushort)c;
     }
 
-    /// <summary>Sends what was added since the last flush to the GPU and draws it with the current matrices.</summary>
+    /// <summary>Draws everything added since the last flush with the current matrices and render state.</summary>
     public void Flush()
+    {
+        FillPage();
+        for (var i = 0; i < _filledPages; i++)
+        {
+            var drawn = _pages[i].Mesh;
+            drawn.TriangleCount = _pages[i].IndexCount / 3;
+            Raylib.DrawMesh(drawn, _material, Matrix4x4.Identity);
+        }
+        _filledPages = 0;
+    }
+
+    /// <summary>Sends what was added to the next buffer, made the first time a frame needs it.</summary>
+    private void FillPage()
     {
         if (_indexCount == 0)
         {
             _vertexCount = 0;
             return;
         }
-        Raylib.UpdateMeshBuffer(_mesh, Mesh.VboIdIndexVertices, new ReadOnlySpan<Vector3>(_positions, 0, _vertexCount), 0);
-        Raylib.UpdateMeshBuffer(_mesh, Mesh.VboIdIndexColors, new ReadOnlySpan<Color>(_colors, 0, _vertexCount), 0);
-        Raylib.UpdateMeshBuffer(_mesh, Mesh.VboIdIndexIndices, new ReadOnlySpan<ushort>(_indices, 0, _indexCount), 0);
-        var drawn = _mesh;
-        drawn.TriangleCount = _indexCount / 3;
-        Raylib.DrawMesh(drawn, _material, Matrix4x4.Identity);
+        if (_filledPages == _pages.Count)
+            _pages.Add(new Page(NewBuffer()));
+        var page = _pages[_filledPages++];
+        var mesh = page.Mesh;
+        Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexVertices, new ReadOnlySpan<Vector3>(_positions, 0, _vertexCount), 0);
+        Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexColors, new ReadOnlySpan<Color>(_colors, 0, _vertexCount), 0);
+        if (_shading == MeshShading.SoftRound)
+            Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexTexCoords, new ReadOnlySpan<Vector2>(_corners, 0, _vertexCount), 0);
+        Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexIndices, new ReadOnlySpan<ushort>(_indices, 0, _indexCount), 0);
+        page.IndexCount = _indexCount;
         _vertexCount = 0;
         _indexCount = 0;
     }
 
+    private Mesh NewBuffer()
+    {
+        var mesh = new Mesh { VertexCount = MaxVertices, TriangleCount = _indices.Length / 3 };
+        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(MaxVertices * 3 * sizeof(float)));
+        mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(MaxVertices * 2 * sizeof(float)));
+        mesh.Colors = (byte*)Raylib.MemAlloc((uint)(MaxVertices * 4));
+        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(_indices.Length * sizeof(ushort)));
+        Raylib.UploadMesh(ref mesh, true);
+        return mesh;
+    }
+
     public void Dispose()
     {
-        Raylib.UnloadMesh(_mesh);
+        foreach (var page in _pages)
+            Raylib.UnloadMesh(page.Mesh);
+        _pages.Clear();
         Raylib.UnloadMaterial(_material);
+    }
+
+    private sealed class Page(Mesh mesh)
+    {
+        public Mesh Mesh { get; } = mesh;
+        public int IndexCount { get; set; }
     }
 }

@@ -45,8 +45,7 @@ internal static class FigureDrawer
         var fade = 1f / (1f + height * 0.25f);
         var spread = Vector2.Distance(new Vector2(s.Head.X, s.Head.Z), new Vector2(feet.X, feet.Z));
         var middle = new Vector3((s.Pelvis.X + feet.X) * 0.5f, 0, (s.Pelvis.Z + feet.Z) * 0.5f);
-        batch.Shadow(middle, (0.42f + spread * 0.25f) * scale * fade, (0.32f + spread * 0.5f) * scale * fade, fade,
-            detail == FigureDetail.Flat ? UnitShapes.Octagon : UnitShapes.Circle);
+        batch.Shadow(middle, (0.42f + spread * 0.25f) * scale * fade, (0.32f + spread * 0.5f) * scale * fade, fade);
     }
 
     private static void DrawSolid(GeometryBatch batch, in FigureSkeleton s, float scale, Color color)

@@ -25,8 +25,16 @@ internal sealed class GeometryBatch : IDisposable
     /// <summary>How far past its joint a flat limb reaches, over its radius: the area of the round one's pointed tip.</summary>
     private const float FlatTipReach = 0.4f;
 
-    private readonly DynamicMesh _solid = new(240_000);
-    private readonly DynamicMesh _clear = new(60_000);
+    /// <summary>
+    /// Radius of a round puff over the corner radius it is asked for: a puff was once a hexagon of see-through
+    /// corners, and a circle this size carries the same amount of colour.
+    /// </summary>
+    private const float PuffRoundRadius = 0.91f;
+
+    private readonly DynamicMesh _solid = new(240_000, MeshShading.Plain);
+
+    /// <summary>Shadows and puffs, see-through and drawn after every solid shape.</summary>
+    private readonly DynamicMesh _soft = new(60_000, MeshShading.SoftRound);
 
     public static Vector3 ToScreenSpace(Vector3 p) => new(-p.X, p.Y, p.Z);
 
@@ -204,7 +212,7 @@ internal sealed class GeometryBatch : IDisposable
         var near = facing * radius;
         var start = ToScreenSpace(a + near);
         var end = ToScreenSpace(b + near + dir * (radius * FlatTipReach));
-        var across = ToScreenSpace(side * (radius * FlatWidth)) - ToScreenSpace(Vector3.Zero);
+        var across = ToScreenSpace(side * (radius * FlatWidth));
         var edge = Brightness(side);
         var otherEdge = Brightness(-side);
         var middle = Brightness(facing);
@@ -269,35 +277,27 @@ internal sealed class GeometryBatch : IDisposable
     }
 
     /// <summary>A soft dark ellipse lying on the ground, thickest in the middle.</summary>
-    public void Shadow(Vector3 center, float radiusX, float radiusZ, float strength) =>
-        Shadow(center, radiusX, radiusZ, strength, UnitShapes.Circle);
-
-    /// <param name="ring">Its outline, with fewer corners for a shadow only a few pixels wide.</param>
-    public void Shadow(Vector3 center, float radiusX, float radiusZ, float strength, Vector2[] ring)
+    public void Shadow(Vector3 center, float radiusX, float radiusZ, float strength)
     {
-        var sides = ring.Length - 1;
         center.Y += 0.015f;
-        var first = _clear.Begin(sides + 1, sides * 3);
-        _clear.Vertex(ToScreenSpace(center), new Color(0, 0, 0, (int)(Math.Clamp(strength, 0, 1) * 110)));
-        var edge = new Color(0, 0, 0, 0);
-        for (var i = 0; i < sides; i++)
-            _clear.Vertex(ToScreenSpace(center + new Vector3(ring[i].X * radiusX, 0, ring[i].Y * radiusZ)), edge);
-        for (var i = 0; i < sides; i++)
-            _clear.Triangle(first, first + 1 + i, first + 1 + (i + 1) % sides);
+        var dark = new Color(0, 0, 0, (int)(Math.Clamp(strength, 0, 1) * 110));
+        SoftDisc(center, new Vector3(radiusX, 0, 0), new Vector3(0, 0, radiusZ), dark);
     }
 
     /// <summary>A round puff facing the camera: solid in the middle, fading to its rim.</summary>
-    public void Puff(Vector3 center, float radius, Color color, Vector3 cameraRight, Vector3 cameraUp)
+    public void Puff(Vector3 center, float radius, Color color, Vector3 cameraRight, Vector3 cameraUp) =>
+        SoftDisc(center, cameraRight * (radius * PuffRoundRadius), cameraUp * (radius * PuffRoundRadius), color);
+
+    /// <summary>An ellipse with half axes <paramref name="x"/> and <paramref name="y"/> that fades from its middle to nothing at its rim: one quad.</summary>
+    private void SoftDisc(Vector3 center, Vector3 x, Vector3 y, Color color)
     {
-        var ring = UnitShapes.Hexagon;
-        var sides = ring.Length - 1;
-        var first = _clear.Begin(sides + 1, sides * 3);
-        _clear.Vertex(ToScreenSpace(center), color);
-        var rim = new Color(color.R, color.G, color.B, (byte)0);
-        for (var i = 0; i < sides; i++)
-            _clear.Vertex(ToScreenSpace(center + (cameraRight * ring[i].X + cameraUp * ring[i].Y) * radius), rim);
-        for (var i = 0; i < sides; i++)
-            _clear.Triangle(first, first + 1 + i, first + 1 + (i + 1) % sides);
+        var first = _soft.Begin(4, 6);
+        _soft.Vertex(ToScreenSpace(center - x - y), color, new Vector2(-1, -1));
+        _soft.Vertex(ToScreenSpace(center + x - y), color, new Vector2(1, -1));
+        _soft.Vertex(ToScreenSpace(center + x + y), color, new Vector2(1, 1));
+        _soft.Vertex(ToScreenSpace(center - x + y), color, new Vector2(-1, 1));
+        _soft.Triangle(first, first + 1, first + 2);
+        _soft.Triangle(first, first + 2, first + 3);
     }
 
     /// <summary>Draws the solid shapes, then the see-through ones over them without hiding each other.</summary>
@@ -306,7 +306,7 @@ internal sealed class GeometryBatch : IDisposable
         _solid.Flush();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        _clear.Flush();
+        _soft.Flush();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
@@ -314,6 +314,6 @@ internal sealed class GeometryBatch : IDisposable
     public void Dispose()
     {
         _solid.Dispose();
-        _clear.Dispose();
+        _soft.Dispose();
     }
 }

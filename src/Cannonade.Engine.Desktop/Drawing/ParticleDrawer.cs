@@ -6,11 +6,11 @@ namespace Cannonade.Engine.Desktop.Drawing;
 
 /// <summary>
 /// Draws the puffs of a particle effect from its seed, time and settings alone: the same play looks the same
-/// whenever it is drawn, and nothing is stored per puff.
+/// whenever it is drawn, and nothing is stored per puff. Puffs out of the picture or faded to nothing are skipped.
 /// </summary>
 internal static class ParticleDrawer
 {
-    public static void Draw(GeometryBatch batch, ParticleEffect effect, Vector3 cameraRight, Vector3 cameraUp)
+    public static void Draw(GeometryBatch batch, ParticleEffect effect, in ViewFrustum view)
     {
         if (!effect.IsPlaying)
             return;
@@ -42,8 +42,11 @@ internal static class ParticleDrawer
             if (look.Gravity > 0)
                 position.Y = MathF.Max(position.Y, ground + size * 0.5f);
             var fade = (1f - t) * (1f - t);
+            var alpha = (byte)(baseColor.A * fade);
+            if (alpha == 0 || !view.Sees(position, size))
+                continue;
             var hot = look.StartsHot ? Palette.Mix(new RColor(255, 244, 200, 255), baseColor, MathF.Min(1, t * 2.5f)) : baseColor;
-            batch.Puff(position, size, hot with { A = (byte)(baseColor.A * fade) }, cameraRight, cameraUp);
+            batch.Puff(position, size, hot with { A = alpha }, view.Right, view.Up);
         }
     }
 

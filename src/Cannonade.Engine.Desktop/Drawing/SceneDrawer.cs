@@ -45,7 +45,7 @@ internal sealed class SceneDrawer : IDisposable
         DrawLines(world, view);
         DrawMeshes(world);
         Backdrop.Draw(_batch, eye);
-        DrawParticles(world, view.Right, view.Up);
+        DrawParticles(world, view);
         _batch.Flush();
         if (DrawMeshesOnTop(world))
         {
@@ -125,12 +125,12 @@ internal sealed class SceneDrawer : IDisposable
                 LineDrawer.Draw(_batch, lines[i], view);
     }
 
-    private void DrawParticles(World world, Vector3 right, Vector3 up)
+    private void DrawParticles(World world, in ViewFrustum view)
     {
         var effects = world.Effects.ParticleEffects;
         for (var i = 0; i < effects.Count; i++)
             if (effects[i].IsDrawn)
-                ParticleDrawer.Draw(_batch, effects[i], right, up);
+                ParticleDrawer.Draw(_batch, effects[i], view);
     }
 
     /// <summary>Figures out of the picture are neither posed nor drawn; the others are drawn as their poser stands them.</summary>

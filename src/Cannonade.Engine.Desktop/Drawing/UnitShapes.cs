@@ -22,13 +22,13 @@ internal static class UnitShapes
     /// <summary>Cosines and sines of the corners of a regular polygon with <see cref="RoundSides"/> sides.</summary>
     public static readonly Vector2[] Circle = BuildCircle(RoundSides);
 
-    /// <summary>A hexagon, for thin bars and puffs.</summary>
+    /// <summary>A hexagon, for thin bars.</summary>
     public static readonly Vector2[] Hexagon = BuildCircle(6);
 
     /// <summary>A square for the limbs of the figures: they are many and only a few pixels thick on screen.</summary>
     public static readonly Vector2[] Square = BuildCircle(4);
 
-    /// <summary>An octagon for the heads and shadows of far figures.</summary>
+    /// <summary>An octagon for the heads of far figures.</summary>
     public static readonly Vector2[] Octagon = BuildCircle(8);
 
     private static Vector2[] BuildCircle(int sides)
