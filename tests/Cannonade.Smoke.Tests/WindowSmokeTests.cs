@@ -38,6 +38,20 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(changed is > 0.002 and < 0.15, $"{changed:P2} of the picture changed with anti-aliasing.");
     }
 
+    [WindowFact]
+    public void A_battle_opening_salvo_leaves_the_lawn_showing_under_its_dust_and_shadows()
+    {
+        // Five hundred landings at once throw up more puffs than one vertex buffer holds; drawn before the lawn,
+        // any of them would blank it out in dark patches.
+        var picture = Path.Combine(_folder, "salvo.png");
+        var run = GameProcess.Run(["--battle", "1000", "--frames", "8", "--screenshot", picture,
+            "--data-dir", Path.Combine(_folder, "data")], underVirtualDisplay: true);
+        Assert.True(run.Code == 0, $"The game exited with {run}");
+
+        var dark = PngImage.Load(picture).Share(150, 880, (r, g, b) => Math.Max(r, Math.Max(g, b)) < 64);
+        Assert.True(dark < 0.12, $"{dark:P1} of the field is dark.");
+    }
+
     private PngImage Screenshot(int frames) => Play(frames).Picture;
 
     /// <summary>Plays level 1 with the bot; the last frame's picture and the samples per pixel the report gives.</summary>
