@@ -75,6 +75,34 @@ public class NavMeshAgentTests
     }
 
     [Fact]
+    public void Searches_beyond_the_frame_budget_wait_their_turn_and_one_agent_replanning_every_frame_starves_none()
+    {
+        var (world, host) = FieldWithWall();
+        world.Navigation.MaxPathSearchesPerFrame = 1;
+        var restless = SpawnAgent(world, new Vector3(-6, 0, -4));
+        var waiting = Enumerable.Range(0, 4).Select(i => SpawnAgent(world, new Vector3(-3 + 2 * i, 0, -4))).ToList();
+        foreach (var agent in waiting)
+            agent.SetDestination(new Vector3(0, 0, 4));
+
+        var served = new List<int>();
+        var restlessGoal = new List<float>();
+        for (var frame = 0; frame < 8; frame++)
+        {
+            // Each new goal lies behind the wall, far from the last: every frame this agent needs a fresh search.
+            restless.SetDestination(new Vector3(frame % 2 == 0 ? -3 : 3, 0, 4));
+            host.Step();
+            served.Add(waiting.Count(a => a.HasPath));
+            restlessGoal.Add(restless.Path[^1].X);
+        }
+
+        // One search a frame, handed on in agent order from where the last frame's ran out: the agents queued behind
+        // the restless one are served before it plans again, and then it plans every frame.
+        Assert.Equal([0, 1, 2, 3, 4, 4, 4, 4], served);
+        Assert.Equal([-3f, -3f, -3f, -3f, -3f, 3f, -3f, 3f], restlessGoal);
+        Assert.All(waiting, a => Assert.Equal(new Vector3(0, 0, 4), a.Path[^1]));
+    }
+
+    [Fact]
     public void Speed_is_limited_and_the_agent_faces_its_motion_on_the_ground()
     {
         var world = new World();
