@@ -27,6 +27,8 @@ internal sealed class BroadphaseGrid
     private int _proxyCount;
     private float _inverseCellSize;
     private long _clock;
+    private int[] _visits = new int[1024];
+    private int _visit;
 
     public BroadphaseGrid(float cellSize) => CellSize = cellSize;
 
@@ -88,6 +90,8 @@ internal sealed class BroadphaseGrid
         Rewrite(collider, collider.Cells);
     }
 
+    public Collider Owner(int proxy) => _owners[proxy];
+
     /// <summary>Counts every change to the cells; a body that met nothing at one count meets nothing while its cells stay older.</summary>
     public long Clock => _clock;
 
@@ -119,14 +123,79 @@ internal sealed class BroadphaseGrid
 
     /// <summary>
     /// Writes the colliders that pass the filter and whose shape overlaps the sphere into <paramref name="hits"/>
-    /// (grown when full), each once; returns how many.
+    /// (grown when full), each once, in no particular order; returns how many.
     /// </summary>
+    /// <remarks>
+    /// Only the cells the sphere's circle reaches are read, and the shape test comes before the bounds test and
+    /// the check for a collider already found in another cell, since most entries a query reads are misses.
+    /// </remarks>
     public int Overlap(in WorldShape sphere, int layerMask, bool withTriggers, ref ColliderHit[] hits)
     {
-        var visitor = new OverlapVisitor(sphere, layerMask, withTriggers, _owners, _shapes, hits);
-        Visit(sphere.Min, sphere.Max, ref visitor);
-        hits = visitor.Hits;
-        return visitor.Count;
+        var count = 0;
+        foreach (ref readonly var entry in _oversized.Entries)
+            if (entry.Filter.Passes(layerMask, withTriggers) && Overlaps(sphere, entry) && entry.Touches(sphere.Min, sphere.Max))
+                Hit(entry, ref hits, ref count);
+        var range = _table.Clip(RangeOf(sphere.Min, sphere.Max));
+        if (range.MinX > range.MaxX || range.MinZ > range.MaxZ)
+            return count;
+        var visit = NextVisit();
+        var centre = sphere.A;
+        var cellSize = (double)CellSize;
+        // Generous by far more than the rounding of cell edges and filed bounds, so no cell with a hit is passed over.
+        var reach = sphere.Radius + 1e-3 * cellSize + 1e-5 * (Math.Abs(centre.X) + Math.Abs(centre.Z) + sphere.Radius);
+        for (var x = range.MinX; x <= range.MaxX; x++)
+        {
+            var left = x * cellSize;
+            var dx = Math.Max(0, Math.Max(left - centre.X, centre.X - (left + cellSize)));
+            if (dx > reach)
+                continue;
+            var half = (float)Math.Sqrt(reach * reach - dx * dx);
+            var minZ = Math.Max(range.MinZ, Cell(centre.Z - half));
+            var maxZ = Math.Min(range.MaxZ, Cell(centre.Z + half));
+            if (minZ > maxZ)
+                continue;
+            var column = _table.Column(x, minZ, maxZ);
+            for (var i = 0; i < column.Length; i++)
+                foreach (ref readonly var entry in column[i].Entries)
+                    if (entry.Filter.Passes(layerMask, withTriggers) && Overlaps(sphere, entry) && entry.Touches(sphere.Min, sphere.Max)
+                        && _visits[entry.Proxy] != visit)
+                    {
+                        _visits[entry.Proxy] = visit;
+                        Hit(entry, ref hits, ref count);
+                    }
+        }
+        return count;
+    }
+
+    /// <summary><see cref="ShapeContact.RoundedOverlaps"/>' own sphere test written here, where it runs once an entry.</summary>
+    private bool Overlaps(in WorldShape sphere, in GridEntry entry)
+    {
+        if (entry.Kind == ShapeKind.Sphere)
+        {
+            var reach = sphere.Radius + entry.Radius;
+            return Vector3.DistanceSquared(sphere.A, entry.A) <= reach * reach;
+        }
+        return entry.Kind == ShapeKind.Box
+            ? ShapeContact.Overlaps(sphere, _shapes[entry.Proxy])
+            : ShapeContact.RoundedOverlaps(sphere, entry.Kind, entry.A, entry.B, entry.Radius);
+    }
+
+    private void Hit(in GridEntry entry, ref ColliderHit[] hits, ref int count)
+    {
+        if (count == hits.Length)
+            Array.Resize(ref hits, hits.Length * 2);
+        hits[count++] = new ColliderHit(entry.Id, entry.Proxy);
+    }
+
+    /// <summary>A number no proxy's visit mark holds yet.</summary>
+    private int NextVisit()
+    {
+        if (_visit == int.MaxValue)
+        {
+            Array.Clear(_visits);
+            _visit = 0;
+        }
+        return ++_visit;
     }
 
     private void Visit<TVisitor>(Vector3 min, Vector3 max, ref TVisitor visitor) where TVisitor : struct, IEntryVisitor
@@ -167,6 +236,7 @@ internal sealed class BroadphaseGrid
             Array.Resize(ref _owners, size);
             Array.Resize(ref _shapes, size);
             Array.Resize(ref _filters, size);
+            Array.Resize(ref _visits, size);
         }
         return _proxyCount++;
     }
@@ -254,27 +324,5 @@ internal sealed class BroadphaseGrid
     private readonly struct CandidateVisitor(Collider[] owners, List<Collider> candidates) : IEntryVisitor
     {
         public void Visit(in GridEntry entry) => candidates.Add(owners[entry.Proxy]);
-    }
-
-    private struct OverlapVisitor(in WorldShape sphere, int layerMask, bool withTriggers, Collider[] owners,
-        WorldShape[] shapes, ColliderHit[] hits) : IEntryVisitor
-    {
-        private readonly WorldShape _sphere = sphere;
-        public ColliderHit[] Hits = hits;
-        public int Count;
-
-        public void Visit(in GridEntry entry)
-        {
-            if (!entry.Filter.Passes(layerMask, withTriggers))
-                return;
-            var hit = entry.Kind == ShapeKind.Box
-                ? ShapeContact.Overlaps(_sphere, shapes[entry.Proxy])
-                : ShapeContact.RoundedOverlaps(_sphere, entry.Kind, entry.A, entry.B, entry.Radius);
-            if (!hit)
-                return;
-            if (Count == Hits.Length)
-                Array.Resize(ref Hits, Hits.Length * 2);
-            Hits[Count++] = new ColliderHit(entry.Id, owners[entry.Proxy]);
-        }
     }
 }

@@ -1,4 +1,4 @@
 namespace Cannonade.Engine.Physics;
 
-/// <summary>A query's hit with its id beside it, so sorting reads no collider.</summary>
-internal readonly record struct ColliderHit(int Id, Collider Collider);
+/// <summary>A query's hit by id and grid proxy: sorting reads no collider, and gathering stores no reference.</summary>
+internal readonly record struct ColliderHit(int Id, int Proxy);

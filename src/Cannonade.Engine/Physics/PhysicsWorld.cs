@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Cannonade.Engine.Core;
 
 namespace Cannonade.Engine.Physics;
@@ -246,8 +248,16 @@ public sealed class PhysicsWorld
 
     private void CopyHits(Collider[] results, int count)
     {
+        if (results.GetType() != typeof(Collider[]))
+        {
+            for (var i = 0; i < count; i++)
+                results[i] = Grid.Owner(_hits[i].Proxy);
+            return;
+        }
+        // A plain collider array takes any collider, so the store needs no type check of each element.
+        ref var first = ref MemoryMarshal.GetArrayDataReference(results);
         for (var i = 0; i < count; i++)
-            results[i] = _hits[i].Collider;
+            Unsafe.Add(ref first, i) = Grid.Owner(_hits[i].Proxy);
     }
 
     internal void Register(Collider collider)

@@ -143,6 +143,35 @@ public class OverlapSphereTests
         }
     }
 
+    [Theory]
+    [InlineData(4f, 0f)]
+    [InlineData(1.5f, 0f)]
+    [InlineData(4f, 5000f)]
+    public void Shapes_grazing_the_circle_in_the_cells_it_barely_reaches_are_found_as_a_full_scan_finds_them(float cellSize, float offset)
+    {
+        // Small spheres on a fine lattice whose bounds start on cell edges, so each is filed in the cells beyond the
+        // edge only, queried from centres whose circles end right at them.
+        var world = new World(new WorldOptions { Seed = 5 });
+        world.Physics.CellSize = cellSize;
+        var far = new Vector3(offset + 0.05f, 0, -offset + 0.05f);
+        for (var i = 0; i < 24; i++)
+            for (var j = 0; j < 24; j++)
+                Place(world, far + new Vector3(i * cellSize / 8, 0, j * cellSize / 8), new SphereCollider { Radius = 0.05f });
+        world.Step(0.02f);
+
+        for (var q = 0; q < 200; q++)
+        {
+            var target = world.Physics.Colliders[world.Random.Range(0, world.Physics.Colliders.Count)].Bounds.Center;
+            var direction = Vector3.Normalize(new Vector3(world.Random.Range(-1f, 1f), 0, world.Random.Range(-1f, 1f)));
+            var radius = world.Random.Range(0.3f, 2f * cellSize);
+            var centre = target + direction * (radius + 0.05f);
+            var expected = world.Physics.Colliders
+                .Where(c => ShapeContact.Overlaps(WorldShape.Sphere(centre, radius), c.Place(c.Transform)))
+                .OrderBy(c => c.Id);
+            Assert.Equal(expected, world.Physics.OverlapSphere(centre, radius));
+        }
+    }
+
     [Fact]
     public void The_buffer_query_allocates_nothing()
     {
