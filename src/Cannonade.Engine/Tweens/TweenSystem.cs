@@ -19,6 +19,9 @@ public sealed class TweenSystem
     private readonly List<TweenRecord> _running = new(64);
     private readonly Stack<TweenRecord> _pool = new(64);
 
+    /// <summary>The running punch of each punched transform (there is one at most), so a landing that punches a crowd does not look through every tween for each blow.</summary>
+    private readonly Dictionary<Transform, TweenRecord> _punchOf = new();
+
     internal TweenSystem()
     {
     }
@@ -46,9 +49,9 @@ public sealed class TweenSystem
     /// <summary>Stops every tween on the transform; with <paramref name="complete"/> each jumps to its end first.</summary>
     public void Kill(Transform target, bool complete = false)
     {
-        for (var i = 0; i < _running.Count; i++)
-            if (_running[i] is { Running: true } record && record.Transform == target)
-                Kill(record, complete);
+        // Only punches move a transform. A completion callback may punch the same transform again; that one goes too.
+        while (_punchOf.TryGetValue(target, out var record) && record.Running)
+            Kill(record, complete);
     }
 
     internal void Kill(TweenRecord record, bool complete)
@@ -90,9 +93,8 @@ public sealed class TweenSystem
             throw new ArgumentOutOfRangeException(nameof(vibrato), vibrato, "Vibrato must be 0 or more.");
         if (!float.IsFinite(elasticity) || !float.IsFinite(punch.X) || !float.IsFinite(punch.Y) || !float.IsFinite(punch.Z))
             throw new ArgumentException("Punch and elasticity must be finite numbers.");
-        for (var i = 0; i < _running.Count; i++)
-            if (_running[i] is { Running: true, IsPunch: true } running && running.Transform == target)
-                Kill(running, complete: true);
+        while (_punchOf.TryGetValue(target, out var running) && running.Running)
+            Kill(running, complete: true);
 
         var record = Rent(kind, duration);
         record.Transform = target;
@@ -103,6 +105,7 @@ public sealed class TweenSystem
         record.Snapping = snapping;
         record.Start = target.LocalPosition;
         record.Applied = record.Start;
+        _punchOf[target] = record;
         return Begin(record);
     }
 
@@ -135,6 +138,8 @@ public sealed class TweenSystem
     {
         var callback = complete ? record.Completed : null;
         record.Running = false;
+        if (record.IsPunch)
+            _punchOf.Remove(record.Transform!);
         ActiveCount--;
         callback?.Invoke();
     }

@@ -69,6 +69,36 @@ public class TweenTests
     }
 
     [Fact]
+    public void Punches_on_many_objects_end_each_on_its_own_and_a_punch_chained_from_a_completed_one_completes_too()
+    {
+        var world = new World();
+        var host = new HeadlessHost(world);
+        var bodies = Enumerable.Range(0, 3).Select(i => world.Spawn($"enemy {i}", _ => { }, new Vector3(i * 5, 0, 0)).Transform).ToArray();
+        var done = new int[3];
+        var chainedDone = 0;
+        world.Tweens.PunchPosition(bodies[0], Vector3.UnitZ, 1f).OnComplete(() =>
+        {
+            done[0]++;
+            world.Tweens.PunchPosition(bodies[0], Vector3.UnitX, 1f).OnComplete(() => chainedDone++);
+        });
+        world.Tweens.PunchPosition(bodies[1], Vector3.UnitZ, 1f).OnComplete(() => done[1]++);
+        world.Tweens.PunchPosition(bodies[2], Vector3.UnitZ, 1f).OnComplete(() => done[2]++);
+        host.Step(7);
+
+        var last = world.Tweens.PunchPosition(bodies[0], -Vector3.UnitZ, 1f);
+        world.Tweens.Kill(bodies[2], complete: true);
+
+        Assert.Equal([1, 0, 1], done);
+        Assert.Equal(1, chainedDone);
+        Assert.Equal((new Vector3(0, 0, 0), new Vector3(10, 0, 0)), (bodies[0].Position, bodies[2].Position));
+        Assert.Equal(2, world.Tweens.ActiveCount);
+        host.RunFor(1.1f);
+        Assert.Equal([1, 1, 1], done);
+        Assert.Equal((1, false), (chainedDone, last.IsActive));
+        Assert.True(world.Tweens.PunchPosition(bodies[2], Vector3.UnitZ, 1f).IsActive);
+    }
+
+    [Fact]
     public void A_completion_callback_chains_the_next_tween()
     {
         var world = new World();
