@@ -9,6 +9,7 @@ public abstract class Component
 {
     private GameObject? _gameObject;
     private bool _enabled = true;
+    private bool _activeAndEnabled;
 
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
     public Transform Transform => GameObject.Transform;
@@ -24,6 +25,7 @@ public abstract class Component
             if (_enabled == value)
                 return;
             _enabled = value;
+            RefreshActiveAndEnabled();
             if (value)
                 _gameObject?.World.WakePendingStarts();
             OnEnabledChanged();
@@ -40,12 +42,22 @@ public abstract class Component
     public bool IsAlive => _gameObject is { IsAlive: true };
 
     /// <summary>Enabled, on a live object active in the hierarchy: what takes the per-frame steps.</summary>
-    internal bool IsActiveAndEnabled => _enabled && _gameObject is { ActiveInHierarchy: true };
+    /// <remarks>
+    /// A copy kept on the component, refreshed whenever either side changes: the subsystems ask it of every
+    /// member on every frame, and then need not read the object as well.
+    /// </remarks>
+    internal bool IsActiveAndEnabled => _activeAndEnabled;
+
+    internal void RefreshActiveAndEnabled() => _activeAndEnabled = _enabled && _gameObject is { ActiveInHierarchy: true };
 
     internal bool Started { get; set; }
     internal bool Created { get; set; }
 
-    internal void Attach(GameObject gameObject) => _gameObject = gameObject;
+    internal void Attach(GameObject gameObject)
+    {
+        _gameObject = gameObject;
+        RefreshActiveAndEnabled();
+    }
 
     internal Component CopyAsBuilt() => (Component)MemberwiseClone();
 
@@ -53,6 +65,7 @@ public abstract class Component
     internal void Reuse(Component asBuilt)
     {
         _enabled = asBuilt._enabled;
+        RefreshActiveAndEnabled();
         Created = false;
         Started = false;
         OnReuse(asBuilt);

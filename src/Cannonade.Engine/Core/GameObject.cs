@@ -148,6 +148,7 @@ public sealed class GameObject
         if (active == ActiveInHierarchy)
             return;
         ActiveInHierarchy = active;
+        RefreshComponentsActiveAndEnabled();
         if (active)
             World.WakePendingStarts();
         var children = Transform.Children;
@@ -155,10 +156,17 @@ public sealed class GameObject
             children[i].GameObject.RefreshActiveInHierarchy();
     }
 
+    private void RefreshComponentsActiveAndEnabled()
+    {
+        for (var i = 0; i < _components.Count; i++)
+            _components[i].RefreshActiveAndEnabled();
+    }
+
     internal void MarkRemoved()
     {
         IsAlive = false;
         ActiveInHierarchy = false;
+        RefreshComponentsActiveAndEnabled();
         Incarnation++;
     }
 

@@ -397,7 +397,7 @@ public sealed class World
             var component = _pendingStart[i];
             if (!component.IsAlive || component.Started)
                 continue;
-            if (!component.Enabled || !component.GameObject.ActiveInHierarchy)
+            if (!component.IsActiveAndEnabled)
             {
                 _pendingStart[kept++] = component;
                 continue;

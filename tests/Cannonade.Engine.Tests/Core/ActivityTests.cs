@@ -38,10 +38,13 @@ public class ActivityTests
 
     public static TheoryData<string> Wakes => new() { "enable it", "activate its object", "activate the parent", "move it under an active parent" };
 
-    /// <summary>A component that waited for several frames starts in the first frame after it is woken, and only then.</summary>
+    /// <summary>
+    /// A component that waited for several frames starts in the first frame after it is woken, and only then; switched
+    /// off the same way, it gets no more steps.
+    /// </summary>
     [Theory]
     [MemberData(nameof(Wakes))]
-    public void A_waiting_component_starts_in_the_frame_after_it_is_woken(string wake)
+    public void A_waiting_component_starts_in_the_frame_after_it_is_woken_and_stops_when_switched_off(string wake)
     {
         var world = new World();
         var journal = new List<string>();
@@ -51,21 +54,25 @@ public class ActivityTests
         var awake = world.CreateObject("awake");
         var hidden = world.CreateObject("hidden");
         hidden.SetActive(false);
-        switch (wake)
+        void Switch(bool on)
         {
-            case "enable it":
-                recorder.Enabled = false;
-                break;
-            case "activate its object":
-                sleeper.SetActive(false);
-                break;
-            case "activate the parent":
-                parent.SetActive(false);
-                break;
-            default:
-                sleeper.Transform.SetParent(hidden.Transform);
-                break;
+            switch (wake)
+            {
+                case "enable it":
+                    recorder.Enabled = on;
+                    break;
+                case "activate its object":
+                    sleeper.SetActive(on);
+                    break;
+                case "activate the parent":
+                    parent.SetActive(on);
+                    break;
+                default:
+                    sleeper.Transform.SetParent(on ? awake.Transform : hidden.Transform);
+                    break;
+            }
         }
+        Switch(on: false);
         for (var i = 0; i < 3; i++)
             world.Step(FrameTime);
         // A newcomer behind the waiting one starts at once and wakes nothing.
@@ -74,24 +81,13 @@ public class ActivityTests
         world.Step(FrameTime);
         Assert.Equal(new[] { "create s", "create a", "start a", "update a", "update a" }, journal);
 
-        switch (wake)
-        {
-            case "enable it":
-                recorder.Enabled = true;
-                break;
-            case "activate its object":
-                sleeper.SetActive(true);
-                break;
-            case "activate the parent":
-                parent.SetActive(true);
-                break;
-            default:
-                sleeper.Transform.SetParent(awake.Transform);
-                break;
-        }
+        Switch(on: true);
         world.Step(FrameTime);
-
         Assert.Equal(new[] { "create s", "create a", "start a", "update a", "update a", "start s", "update a", "update s" }, journal);
+
+        Switch(on: false);
+        world.Step(FrameTime);
+        Assert.Equal("update a", journal[^1]);
     }
 
     [Fact]
