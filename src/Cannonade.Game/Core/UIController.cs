@@ -8,7 +8,7 @@ namespace Cannonade.Game.Core;
 /// The level's HUD: allies in the cannon against its capacity, coins, waves started and the cannon's health,
 /// refreshed every frame; and the result panels, made when the level is lost or won.
 /// </summary>
-/// <remarks>A label's text is rebuilt only when its value changes, so steady play allocates nothing here.</remarks>
+/// <remarks>A label's text is written only when its value changes, and into the label's own buffer, so play allocates nothing here.</remarks>
 public sealed class UIController : Component
 {
     public const string WavePrefix = "Wave ";
@@ -44,22 +44,24 @@ public sealed class UIController : Component
 
         var capacity = controller.Data.MaxStickmansInCannon;
         var allies = (Math.Min(controller.AllysCount, capacity), capacity);
+        Span<char> text = stackalloc char[64];
         if (_allies != allies)
         {
             _allies = allies;
-            _stickmanCounter.Text = Integer(allies.Item1) + CountSeparator + Integer(capacity);
+            var line = new Line(text).Integer(allies.Item1).Append(CountSeparator).Integer(capacity);
+            _stickmanCounter.SetText(line.Written);
         }
 
         if (_coins != GameController.CoinCount)
         {
             _coins = GameController.CoinCount;
-            _coinCounter.Text = Integer(GameController.CoinCount);
+            _coinCounter.SetText(new Line(text).Integer(GameController.CoinCount).Written);
         }
 
         if (_waves != controller.WaveCount)
         {
             _waves = controller.WaveCount;
-            _waveCounter.Text = WavePrefix + Integer(controller.WaveCount);
+            _waveCounter.SetText(new Line(text).Append(WavePrefix).Integer(controller.WaveCount).Written);
         }
 
         var culture = CultureInfo.CurrentCulture;
@@ -67,7 +69,7 @@ public sealed class UIController : Component
         {
             _health = controller.CannonHealth;
             _healthCulture = culture;
-            _сannonBar.Text = HealthPrefix + controller.CannonHealth.ToString("G7", culture);
+            _сannonBar.SetText(new Line(text).Append(HealthPrefix).Number(controller.CannonHealth, culture).Written);
         }
     }
 
@@ -79,4 +81,34 @@ public sealed class UIController : Component
     public static string LevelText(int level) => LevelPrefix + Integer(level);
 
     private static string Integer(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A HUD line formatted into a stack buffer, so a changing counter makes no string.</summary>
+    private ref struct Line(Span<char> buffer)
+    {
+        private readonly Span<char> _buffer = buffer;
+        private int _length;
+
+        public readonly ReadOnlySpan<char> Written => _buffer[.._length];
+
+        public Line Append(string text)
+        {
+            text.CopyTo(_buffer[_length..]);
+            _length += text.Length;
+            return this;
+        }
+
+        public Line Integer(int value)
+        {
+            value.TryFormat(_buffer[_length..], out var written, default, CultureInfo.InvariantCulture);
+            _length += written;
+            return this;
+        }
+
+        public Line Number(float value, CultureInfo culture)
+        {
+            value.TryFormat(_buffer[_length..], out var written, "G7", culture);
+            _length += written;
+            return this;
+        }
+    }
 }
