@@ -109,6 +109,9 @@ public abstract class Component
 
     public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
 
+    /// <summary>Starts a routine that is not waited for or stopped by hand; see <see cref="RoutineScheduler.Run"/>.</summary>
+    public void RunRoutine(IEnumerator routine) => World.Routines.Run(this, routine);
+
     public void StopRoutine(Routine routine) => World.Routines.Stop(routine);
 
     public static bool Exists(Component? component) => component is { IsAlive: true };

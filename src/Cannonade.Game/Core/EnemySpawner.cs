@@ -26,6 +26,7 @@ public sealed class EnemySpawner : Component
 
     private readonly List<GameObject> _starts = new(2);
     private readonly WaitForSeconds _betweenEnemies = new(EnemyInterval);
+    private readonly List<Wave> _waves = new(2);
     private float _timer = SecondWaveDelay;
     private bool _gameOver;
     private bool _nextLevel;
@@ -55,19 +56,12 @@ public sealed class EnemySpawner : Component
     /// <summary>The wave routine: counts the wave, then places its enemies one by one at the start point.</summary>
     public IEnumerator SpawnStickmans(int stickmanCount, GameObject startObj)
     {
-        var position = startObj.Transform.Position;
-        var effect = startObj.GetComponentInChildren<ParticleEffect>();
-        var controller = GameController.singleton!;
-        controller.WaveCount++;
-        // The last wave places all its enemies; only a loss cuts a wave short.
-        for (var i = 0; i < stickmanCount && !_gameOver; i++)
-        {
-            var enemy = World.Instantiate(_enemyStickman, position, Quaternion.Identity);
-            enemy.GetComponent<EnemyStickman>()!.Init(position, controller.CannonPosition!.Position);
-            controller.Tally.EnemiesSpawned++;
-            effect?.Play();
-            yield return _betweenEnemies;
-        }
+        foreach (var wave in _waves)
+            if (wave.Ended)
+                return wave.Begin(stickmanCount, startObj);
+        var made = new Wave(this);
+        _waves.Add(made);
+        return made.Begin(stickmanCount, startObj);
     }
 
     public void Gameover() => _gameOver = true;
@@ -79,6 +73,67 @@ public sealed class EnemySpawner : Component
         var data = GameController.singleton!.Data;
         var start = _starts[World.Random.Range(0, _SpawnCount)];
         var count = World.Random.Range(data.MinSpawnValue, data.MaxSpawnValue + 1);
-        StartRoutine(SpawnStickmans(count, start));
+        RunRoutine(SpawnStickmans(count, start));
+    }
+
+    /// <summary>
+    /// One wave's routine, written out so that it can be used again: its first step counts the wave, then it
+    /// places an enemy and waits 0.45 s until all are out; only a loss cuts it short (the last wave places all its
+    /// enemies). Waves overlap, so the spawner keeps a few and reuses those that have ended.
+    /// </summary>
+    private sealed class Wave(EnemySpawner spawner) : IEnumerator
+    {
+        private int _count;
+        private int _placed;
+        private bool _begun;
+        private GameObject _start = null!;
+        private Vector3 _position;
+        private ParticleEffect? _effect;
+        private GameController _controller = null!;
+
+        public bool Ended { get; private set; } = true;
+
+        public object? Current { get; private set; }
+
+        public Wave Begin(int count, GameObject start)
+        {
+            _count = count;
+            _start = start;
+            _placed = 0;
+            _begun = false;
+            Current = null;
+            Ended = false;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (Ended)
+                return false;
+            if (!_begun)
+            {
+                _begun = true;
+                _position = _start.Transform.Position;
+                _effect = _start.GetComponentInChildren<ParticleEffect>();
+                _controller = GameController.singleton!;
+                _controller.WaveCount++;
+            }
+            else
+                _placed++;
+            if (_placed >= _count || spawner._gameOver)
+            {
+                Ended = true;
+                Current = null;
+                return false;
+            }
+            var enemy = spawner.World.Instantiate(spawner._enemyStickman, _position, Quaternion.Identity);
+            enemy.GetComponent<EnemyStickman>()!.Init(_position, _controller.CannonPosition!.Position);
+            _controller.Tally.EnemiesSpawned++;
+            _effect?.Play();
+            Current = spawner._betweenEnemies;
+            return true;
+        }
+
+        public void Reset() => throw new NotSupportedException("A wave is begun again by its spawner, not reset.");
     }
 }

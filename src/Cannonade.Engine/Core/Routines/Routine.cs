@@ -6,16 +6,27 @@ namespace Cannonade.Engine.Core;
 public sealed class Routine
 {
     private readonly Stack<IEnumerator> _chain = new(2);
-    private readonly int _ownerIncarnation;
+    private int _ownerIncarnation;
 
-    internal Routine(Component owner, IEnumerator body)
+    internal Routine(Component owner, IEnumerator body) => Begin(owner, body);
+
+    internal Component Owner { get; private set; } = null!;
+
+    /// <summary>Handed to nobody (<see cref="Component.RunRoutine"/>), so the scheduler may use it again once it ends.</summary>
+    internal bool Unkept { get; set; }
+
+    /// <summary>Sets the routine going from its first step, as a new one.</summary>
+    internal void Begin(Component owner, IEnumerator body)
     {
         Owner = owner;
         _ownerIncarnation = owner.GameObject.Incarnation;
+        _chain.Clear();
         _chain.Push(body);
+        IsRunning = true;
+        WakeAtGameTime = double.NegativeInfinity;
+        WakeAtRealTime = double.NegativeInfinity;
+        WaitingFor = null;
     }
-
-    internal Component Owner { get; }
 
     /// <summary>The owner's object was removed since the start, even if it has come back from a pool since.</summary>
     internal bool OwnerGone => !Owner.IsAlive || Owner.GameObject.Incarnation != _ownerIncarnation;
@@ -24,7 +35,7 @@ public sealed class Routine
     internal double WakeAtRealTime { get; set; } = double.NegativeInfinity;
     internal Routine? WaitingFor { get; set; }
 
-    public bool IsRunning { get; private set; } = true;
+    public bool IsRunning { get; private set; }
 
     internal void Stop()
     {

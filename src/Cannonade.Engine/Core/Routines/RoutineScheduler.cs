@@ -6,6 +6,7 @@ namespace Cannonade.Engine.Core;
 public sealed class RoutineScheduler
 {
     private readonly List<Routine> _routines = new();
+    private readonly Stack<Routine> _spare = new();
     private readonly Dictionary<Type, Func<object, object?>> _translations = new();
     private readonly FrameClock _clock;
 
@@ -32,6 +33,24 @@ public sealed class RoutineScheduler
         if (routine.IsRunning)
             _routines.Add(routine);
         return routine;
+    }
+
+    /// <summary>
+    /// Starts a routine that nobody waits for or stops by hand: it ends by itself or with its owner, and its
+    /// bookkeeping is used again for the next such routine, so one started in every wave allocates nothing.
+    /// </summary>
+    public void Run(Component owner, IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        var routine = _spare.Count > 0 ? _spare.Pop() : new Routine(owner, body);
+        routine.Begin(owner, body);
+        routine.Unkept = true;
+        routine.StartedOnFrame = _clock.FrameCount;
+        routine.Step(_clock, this);
+        if (routine.IsRunning)
+            _routines.Add(routine);
+        else
+            _spare.Push(routine);
     }
 
     public void Stop(Routine? routine) => routine?.Stop();
@@ -62,7 +81,22 @@ public sealed class RoutineScheduler
             routine.ClearWaits();
             routine.Step(_clock, this);
         }
-        _routines.RemoveAll(static r => !r.IsRunning);
+        DropEnded();
+    }
+
+    /// <summary>Removes the routines that ended, keeping the others in starting order; unkept ones are kept for reuse.</summary>
+    private void DropEnded()
+    {
+        var kept = 0;
+        for (var i = 0; i < _routines.Count; i++)
+        {
+            var routine = _routines[i];
+            if (routine.IsRunning)
+                _routines[kept++] = routine;
+            else if (routine.Unkept)
+                _spare.Push(routine);
+        }
+        _routines.RemoveRange(kept, _routines.Count - kept);
     }
 
     internal object? Translate(object? yielded) =>
