@@ -21,6 +21,7 @@ internal sealed class BroadphaseGrid
     private readonly List<int> _freeProxies = new();
     private CellTable _table = new();
     private GridCell _oversized;
+    private readonly EntryArrays _arrays = new();
     private Collider[] _owners = new Collider[1024];
     private WorldShape[] _shapes = new WorldShape[1024];
     private ColliderFilter[] _filters = new ColliderFilter[1024];
@@ -265,12 +266,12 @@ internal sealed class BroadphaseGrid
         var entry = EntryOf(collider);
         if (range.Oversized)
         {
-            _oversized.Add(entry);
+            _oversized.Add(entry, _arrays);
             return;
         }
         for (var x = range.MinX; x <= range.MaxX; x++)
             for (var z = range.MinZ; z <= range.MaxZ; z++)
-                _table[x, z].Add(entry);
+                _table[x, z].Add(entry, _arrays);
     }
 
     private void Take(Collider collider, GridRange range)
@@ -278,12 +279,12 @@ internal sealed class BroadphaseGrid
         Stamp(collider, range);
         if (range.Oversized)
         {
-            _oversized.Remove(collider);
+            _oversized.Remove(collider, _arrays);
             return;
         }
         for (var x = range.MinX; x <= range.MaxX; x++)
             for (var z = range.MinZ; z <= range.MaxZ; z++)
-                _table[x, z].Remove(collider);
+                _table[x, z].Remove(collider, _arrays);
     }
 
     private void Rewrite(Collider collider, GridRange range)

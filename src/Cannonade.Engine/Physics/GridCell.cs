@@ -1,8 +1,9 @@
 namespace Cannonade.Engine.Physics;
 
 /// <summary>
-/// One column's entries packed in their own array, so a query reads a cell in a line or two. The array only ever
-/// grows, so colliders coming and going in steady play allocate nothing.
+/// One column's entries packed in their own array, so a query reads a cell in a line or two. The array doubles
+/// when full, halves when a quarter full and goes when empty, each time through the grid's spare arrays, so the
+/// cells hold about what they file and colliders coming and going in steady play allocate nothing.
 /// </summary>
 internal struct GridCell
 {
@@ -14,21 +15,35 @@ internal struct GridCell
 
     public readonly ReadOnlySpan<GridEntry> Entries => new(_entries, 0, _count);
 
-    public void Add(in GridEntry entry)
+    public void Add(in GridEntry entry, EntryArrays arrays)
     {
         if (_entries is null)
-            _entries = new GridEntry[4];
+            _entries = arrays.Take(EntryArrays.SmallestSize);
         else if (_count == _entries.Length)
-            Array.Resize(ref _entries, _count * 2);
+            MoveTo(arrays.Take(_count * 2), arrays);
         _entries[_count++] = entry;
     }
 
     /// <summary>Keeps the rest in filing order, which is nearly id order, so the query's sort has little to do.</summary>
-    public void Remove(Collider collider)
+    public void Remove(Collider collider, EntryArrays arrays)
     {
         var index = IndexOf(collider);
         _count--;
         Array.Copy(_entries!, index + 1, _entries!, index, _count - index);
+        if (_count == 0)
+        {
+            arrays.Give(_entries!);
+            _entries = null;
+        }
+        else if (_entries!.Length > EntryArrays.SmallestSize && _count <= _entries.Length / 4)
+            MoveTo(arrays.Take(_entries.Length / 2), arrays);
+    }
+
+    private void MoveTo(GridEntry[] entries, EntryArrays arrays)
+    {
+        Array.Copy(_entries!, entries, _count);
+        arrays.Give(_entries!);
+        _entries = entries;
     }
 
     public readonly void Replace(in GridEntry entry, Collider collider) => _entries![IndexOf(collider)] = entry;

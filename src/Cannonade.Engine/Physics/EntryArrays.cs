@@ -1,0 +1,25 @@
+namespace Cannonade.Engine.Physics;
+
+/// <summary>
+/// The grid cells' entry arrays, kept by size when a cell outgrows, shrinks out of or empties one. Crowds wander
+/// over the field, so cells fill and empty all game long; with their arrays passed round instead of dropped, the
+/// grid stops allocating once it has seen its busiest spread instead of growing cell by cell for as long as
+/// anything moves.
+/// </summary>
+internal sealed class EntryArrays
+{
+    public const int SmallestSize = 4;
+
+    /// <summary>Spare arrays by size class: SmallestSize times 2 to the power of the index.</summary>
+    private readonly Stack<GridEntry[]>[] _spare = new Stack<GridEntry[]>[27];
+
+    public GridEntry[] Take(int size)
+    {
+        var spare = _spare[ClassOf(size)];
+        return spare is { Count: > 0 } ? spare.Pop() : new GridEntry[size];
+    }
+
+    public void Give(GridEntry[] array) => (_spare[ClassOf(array.Length)] ??= new Stack<GridEntry[]>()).Push(array);
+
+    private static int ClassOf(int size) => System.Numerics.BitOperations.Log2((uint)(size / SmallestSize));
+}
