@@ -10,7 +10,7 @@ namespace Cannonade.Bench;
 /// <summary>
 /// Level 1 played by the autoplay bot: a whole level from its first frame to the result, as simulated time over
 /// the frame loop's wall time (the median of three runs of the same seed, each one whole level); and the bytes allocated per frame over 10,000 frames of play after the first wave
-/// (spawning, deaths, shots and HUD changes included), on level 1 with enough waves to fill them.
+/// (spawning, deaths, shots and HUD changes included), over as many plays of level 1 as it takes.
 /// </summary>
 public sealed class LevelBenchmark : IBenchmark
 {
@@ -59,26 +59,43 @@ public sealed class LevelBenchmark : IBenchmark
         }
     }
 
+    /// <summary>
+    /// Real level 1 played again and again in one world, each play counted from the end of its first wave to the
+    /// frame before its result (the frame that decides it builds the result card), until enough frames are counted.
+    /// </summary>
     private static double AllocatedPerFrame()
     {
         GameController.CoinCount = 0;
         var assets = new DataAssets();
         var layout = assets.Load<LevelData>("Scenes/Level_1");
         var balance = assets.Load<ScriptableData>(layout.Balance);
-        balance.WavesInLevel = 60;
-        var catalog = new SceneCatalog().Add("Long level 1", scene => LevelSceneBuilder.Build(scene, 1, layout, balance));
+        var catalog = new SceneCatalog().Add("Level 1", scene => LevelSceneBuilder.Build(scene, 1, layout, balance));
         var world = new World(new WorldOptions { Seed = 4, Scenes = catalog });
         AutoplayBot.Attach(world, player: null);
-        world.Scenes.Load("Long level 1");
-        for (var i = 0; i < FirstWaveFrames; i++)
-            world.Step(FrameTime);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < AllocationFrames; i++)
-            world.Step(FrameTime);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        var controller = GameController.singleton!;
-        if (LevelRecord.ResultOf(controller) != LevelRecord.Playing || controller.Tally.EnemiesKilled == 0 || controller.Tally.Shots == 0)
-            throw new InvalidOperationException("The long level 1 was decided, or saw no fighting, before its frames were counted.");
-        return allocated / (double)AllocationFrames;
+        long allocated = 0;
+        var counted = 0;
+        for (var play = 0; counted < AllocationFrames; play++)
+        {
+            world.Scenes.Load("Level 1");
+            for (var i = 0; i < FirstWaveFrames; i++)
+                world.Step(FrameTime);
+            var controller = GameController.singleton!;
+            while (LevelRecord.ResultOf(controller) == LevelRecord.Playing)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                world.Step(FrameTime);
+                var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                // The first play is not counted: the engine's lists, tween records and grid arrays last from scene
+                // to scene, and it brings them up to the size of a level 1 crowd.
+                if (play > 0 && counted < AllocationFrames && LevelRecord.ResultOf(controller) == LevelRecord.Playing)
+                {
+                    allocated += bytes;
+                    counted++;
+                }
+            }
+            if (controller.Tally.EnemiesKilled == 0 || controller.Tally.Shots == 0)
+                throw new InvalidOperationException("A play of level 1 saw no fighting while its frames were counted.");
+        }
+        return allocated / (double)counted;
     }
 }

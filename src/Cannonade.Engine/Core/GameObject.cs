@@ -102,9 +102,11 @@ public sealed class GameObject
         var own = GetComponent<T>();
         if (own != null)
             return own;
-        foreach (var child in Transform.Children)
+        // By index: a foreach over the read-only list would box its enumerator on every call.
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = child.GameObject.GetComponentInChildren<T>();
+            var found = children[i].GameObject.GetComponentInChildren<T>();
             if (found != null)
                 return found;
         }
@@ -118,15 +120,17 @@ public sealed class GameObject
         foreach (var c in _components)
             if (c is T match)
                 results.Add(match);
-        foreach (var child in Transform.Children)
-            child.GameObject.GetComponentsInChildren(results, includeInactive);
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            children[i].GameObject.GetComponentsInChildren(results, includeInactive);
     }
 
     public GameObject? FindChild(string name)
     {
-        foreach (var child in Transform.Children)
-            if (child.GameObject.Name == name)
-                return child.GameObject;
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].GameObject.Name == name)
+                return children[i].GameObject;
         return null;
     }
 

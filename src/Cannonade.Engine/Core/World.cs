@@ -173,8 +173,35 @@ public sealed class World
     public GameObject Instantiate(Prefab prefab, Transform parent) =>
         Instantiate(prefab, parent.Position, parent.Rotation, parent);
 
+    /// <summary>
+    /// Makes copies of a pooled template ahead of play, straight into its pool, until it holds
+    /// <paramref name="count"/>: a level reserves the crowd it expects while it loads, so play itself allocates
+    /// nothing. The copies run no creation, start or update step; each is registered and let go at once, at the end of every list, so
+    /// the order of everything else stays as it was. Outside a frame only (while a scene is built).
+    /// </summary>
+    public void Reserve(Prefab prefab, int count)
+    {
+        if (!prefab.Pooled)
+            throw new InvalidOperationException($"Template '{prefab.Name}' is not pooled, so nothing can be reserved for it.");
+        if (InFrame)
+            throw new InvalidOperationException("Copies are reserved outside a frame, while a scene is built.");
+        var pool = PoolOf(prefab);
+        BeginCreation();
+        try
+        {
+            for (var i = pool.Count; i < count; i++)
+                Remove(SpawnPooled(prefab, Vector3.Zero, Quaternion.Identity, parent: null));
+        }
+        finally
+        {
+            EndCreation();
+        }
+        DropRemoved();
+    }
+
     private GameObject SpawnPooled(Prefab prefab, Vector3 position, Quaternion rotation, Transform? parent)
     {
+        PoolOf(prefab);
         var firstObject = _objects.Count;
         var firstComponent = _components.Count;
         return Spawn(prefab.Name, root =>
@@ -445,6 +472,12 @@ public sealed class World
         for (var i = 0; i < _destroyQueue.Count; i++)
             Remove(_destroyQueue[i]);
         _destroyQueue.Clear();
+        DropRemoved();
+    }
+
+    /// <summary>Takes removed objects out of every list, and only then lets pooled copies come back.</summary>
+    private void DropRemoved()
+    {
         if (!_anyRemoved)
             return;
         _anyRemoved = false;
@@ -454,17 +487,17 @@ public sealed class World
         _pendingWaiting = 0;
         _objects.RemoveAll(static o => !o.IsAlive);
         _keptAcrossScenes.RemoveWhere(static o => !o.IsAlive);
-        // Only now, with the old entries gone from every list, may a copy come back.
         foreach (var pooled in _released)
             if (pooled.IsWhole())
                 PoolOf(pooled.Prefab).Push(pooled);
         _released.Clear();
     }
 
+    /// <summary>Made with the first copy, roomy enough that a level's comings and goings do not grow it.</summary>
     private Stack<PooledObject> PoolOf(Prefab prefab)
     {
         if (!_pools.TryGetValue(prefab, out var pool))
-            _pools[prefab] = pool = new Stack<PooledObject>();
+            _pools[prefab] = pool = new Stack<PooledObject>(64);
         return pool;
     }
 

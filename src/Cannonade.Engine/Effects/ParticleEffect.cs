@@ -178,6 +178,9 @@ public sealed class ParticleEffect : Renderer
         // A pooled copy comes back playing if its template was built playing.
         if (IsPlaying)
             World.Effects.StartedPlaying(this);
+        // A trail's buffer is made with the effect, so its plays, a pooled copy's first one included, allocate nothing.
+        if (WorldSpace)
+            _emittedAt.EnsureCapacity(Math.Max(1, EmissionCount));
     }
 
     internal override void OnDetached()

@@ -10,16 +10,25 @@ internal sealed class EntryArrays
 {
     public const int SmallestSize = 4;
 
+    private const int SizeClasses = 27;
+
     /// <summary>Spare arrays by size class: SmallestSize times 2 to the power of the index.</summary>
-    private readonly Stack<GridEntry[]>[] _spare = new Stack<GridEntry[]>[27];
+    private readonly Stack<GridEntry[]>[] _spare = new Stack<GridEntry[]>[SizeClasses];
+
+    /// <summary>The stacks are made with the grid, roomy enough that cells handing arrays round do not grow them.</summary>
+    public EntryArrays()
+    {
+        for (var i = 0; i < SizeClasses; i++)
+            _spare[i] = new Stack<GridEntry[]>(64);
+    }
 
     public GridEntry[] Take(int size)
     {
         var spare = _spare[ClassOf(size)];
-        return spare is { Count: > 0 } ? spare.Pop() : new GridEntry[size];
+        return spare.Count > 0 ? spare.Pop() : new GridEntry[size];
     }
 
-    public void Give(GridEntry[] array) => (_spare[ClassOf(array.Length)] ??= new Stack<GridEntry[]>()).Push(array);
+    public void Give(GridEntry[] array) => _spare[ClassOf(array.Length)].Push(array);
 
     private static int ClassOf(int size) => System.Numerics.BitOperations.Log2((uint)(size / SmallestSize));
 }

@@ -16,14 +16,19 @@ namespace Cannonade.Engine.Tweens;
 /// </remarks>
 public sealed class TweenSystem
 {
-    private readonly List<TweenRecord> _running = new(64);
-    private readonly Stack<TweenRecord> _pool = new(64);
+    /// <summary>Records made with the world: a salvo landing in a crowd starts a punch on every unit it strikes at once.</summary>
+    private const int RecordsMadeAhead = 64;
+
+    private readonly List<TweenRecord> _running = new(RecordsMadeAhead);
+    private readonly Stack<TweenRecord> _pool = new(RecordsMadeAhead);
 
     /// <summary>The running punch of each punched transform (there is one at most), so a landing that punches a crowd does not look through every tween for each blow.</summary>
     private readonly Dictionary<Transform, TweenRecord> _punchOf = new();
 
     internal TweenSystem()
     {
+        for (var i = 0; i < RecordsMadeAhead; i++)
+            _pool.Push(new TweenRecord());
     }
 
     public int ActiveCount { get; private set; }

@@ -40,24 +40,27 @@ public sealed class AllyStickman : Stickman
     /// <summary>Hit cooldown in seconds; runs down only while the ally is being attacked.</summary>
     public float timer;
 
+    /// <summary>
+    /// The state objects are made with the unit, once: a pooled unit keeps them from one life to the next (only a
+    /// fight remembers anything, and forgets it on reuse), and <c>Init</c> enters the first one afresh.
+    /// </summary>
+    public AllyStickman()
+    {
+        AllySM = new StateMachine();
+        AllyMovement = new MovementState(this, AllySM);
+        AllyFly = new FlyState(this, AllySM);
+        AllyIdle = new IdleState(this, AllySM);
+        AllyFight = new FightState(this, AllySM);
+        AllyCannon = new CannonState(this, AllySM);
+        AllyDeath = new DeathState(this, AllySM);
+    }
+
     public GameObject Init(Vector3 position, Vector3 target)
     {
         var data = Balance;
         HP = data.AllyHP;
         Damage = data.AllyDamage;
         AttackSpeed = data.AllyAttackSpeed;
-
-        // A unit back from the pool has its state objects already.
-        if (AllySM == null)
-        {
-            AllySM = new StateMachine();
-            AllyMovement = new MovementState(this, AllySM);
-            AllyFly = new FlyState(this, AllySM);
-            AllyIdle = new IdleState(this, AllySM);
-            AllyFight = new FightState(this, AllySM);
-            AllyCannon = new CannonState(this, AllySM);
-            AllyDeath = new DeathState(this, AllySM);
-        }
 
         // The walk is level on the ground, whatever the spawner's height, facing the cannon point.
         Transform.Position = new Vector3(position.X, 0, position.Z);

@@ -60,6 +60,9 @@ public sealed class CannonController : Component
     /// <summary>Open while no hit shake runs, so a blow during a shake starts no second one.</summary>
     public bool stopper = true;
 
+    /// <summary>The template of the projectile each shot makes.</summary>
+    internal Prefab Projectile => _projectile;
+
     /// <summary>Raised for each shot the player's release starts.</summary>
     public event Action? Fired;
 

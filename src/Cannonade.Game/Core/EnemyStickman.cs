@@ -30,6 +30,18 @@ public sealed class EnemyStickman : Stickman
     /// <summary>Hit cooldown in seconds; runs down only while the enemy is being attacked.</summary>
     public float timer;
 
+    /// <summary>
+    /// The state objects are made with the unit, once: a pooled unit keeps them from one life to the next (only a
+    /// fight remembers anything, and forgets it on reuse), and <c>Init</c> enters the first one afresh.
+    /// </summary>
+    public EnemyStickman()
+    {
+        EnemySM = new StateMachine();
+        EnemyMovement = new MovementState(this, EnemySM);
+        EnemyFight = new FightState(this, EnemySM);
+        EnemyDeath = new DeathState(this, EnemySM);
+    }
+
     /// <summary>Sets the enemy up to march from <paramref name="position"/> on <paramref name="target"/>; it is put there when it starts.</summary>
     public GameObject Init(Vector3 position, Vector3 target)
     {
@@ -37,15 +49,6 @@ public sealed class EnemyStickman : Stickman
         HP = data.EnemyHP;
         Damage = data.EnemyDamage;
         AttackSpeed = data.EnemyAttackSpeed;
-
-        // A unit back from the pool has its state objects already.
-        if (EnemySM == null)
-        {
-            EnemySM = new StateMachine();
-            EnemyMovement = new MovementState(this, EnemySM);
-            EnemyFight = new FightState(this, EnemySM);
-            EnemyDeath = new DeathState(this, EnemySM);
-        }
 
         _agentPos = position;
         _targetPos = target;

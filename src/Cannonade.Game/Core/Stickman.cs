@@ -14,7 +14,7 @@ namespace Cannonade.Game.Core;
 /// </summary>
 public abstract class Stickman : Component
 {
-    /// <summary>The ally's machine; set by an ally's <c>Init</c>, none on an enemy.</summary>
+    /// <summary>The ally's machine; made with an ally, none on an enemy.</summary>
     public StateMachine AllySM = null!;
     public FlyState AllyFly = null!;
     public MovementState AllyMovement = null!;
@@ -23,7 +23,7 @@ public abstract class Stickman : Component
     public CannonState AllyCannon = null!;
     public DeathState AllyDeath = null!;
 
-    /// <summary>The enemy's machine; set by an enemy's <c>Init</c>, none on an ally.</summary>
+    /// <summary>The enemy's machine; made with an enemy, none on an ally.</summary>
     public StateMachine EnemySM = null!;
     public MovementState EnemyMovement = null!;
     public FightState EnemyFight = null!;

@@ -103,10 +103,20 @@ public sealed class LevelSceneBuilder
 
     private void BuildSpawners()
     {
-        SpawnerPrefabs.PlaceAllySpawner(_world, _level.AllySpawner.Position, _cannon.FindChild("CannonPoint")!.Transform);
+        var allies = SpawnerPrefabs.PlaceAllySpawner(_world, _level.AllySpawner.Position, _cannon.FindChild("CannonPoint")!.Transform);
         var enemies = _level.EnemySpawner;
-        SpawnerPrefabs.PlaceEnemySpawner(_world, enemies.FirstStart, enemies.SecondStart, enemies.SpawnCount);
+        var waves = SpawnerPrefabs.PlaceEnemySpawner(_world, enemies.FirstStart, enemies.SecondStart, enemies.SpawnCount);
+        // Made while the level loads, so that play allocates nothing: the bot's plays of levels 1-7 field at most
+        // about six cannon loads of allies, and under three fifths of all the enemies the waves bring, at once.
+        _world.Reserve(allies._allyStickman, _balance.MaxStickmansInCannon * AllyReserveLoads);
+        _world.Reserve(waves._enemyStickman, _balance.WavesInLevel * _balance.MaxSpawnValue * 3 / 5);
+        _world.Reserve(_cannon.GetComponent<CannonController>()!.Projectile, ProjectileReserve);
     }
+
+    private const int AllyReserveLoads = 8;
+
+    /// <summary>A shot's ball is gone within a few seconds; a couple fly at once at most.</summary>
+    private const int ProjectileReserve = 4;
 
     private void BuildHud() => _hud = Hud.Build(_world, _number, withSkipButton: _world.Project.TryResolve<IAdsService>() != null);
 

@@ -168,6 +168,41 @@ public class PoolingTests
         Assert.True(trail.IsAlive);
     }
 
+    [Fact]
+    public void Reserved_copies_run_no_step_until_handed_out_and_leave_the_world_as_it_was()
+    {
+        var world = new World();
+        var steps = new List<string>();
+        var template = new Prefab("Walker", root =>
+        {
+            root.AddComponent(new SphereCollider());
+            root.AddComponent(new StepLog(steps));
+        })
+        { Pooled = true };
+        var scenery = world.Spawn("Rock", o => o.AddComponent(new SphereCollider()));
+
+        world.Reserve(template, 3);
+        world.Step(Frame);
+
+        Assert.Empty(steps);
+        Assert.Equal([scenery], world.Objects);
+        Assert.Equal([scenery.GetComponent<Collider>()!], world.Physics.Colliders);
+        var handedOut = Enumerable.Range(0, 4).Select(_ => world.Instantiate(template, Vector3.Zero, Quaternion.Identity)).ToList();
+        world.Step(Frame);
+        Assert.Equal(["create", "create", "create", "create", "start", "start", "start", "start"], steps);
+        Assert.Equal(4, handedOut.Distinct().Count());
+    }
+
+    [Fact]
+    public void Copies_are_reserved_only_for_a_pooled_template_and_outside_a_frame()
+    {
+        var world = new World();
+        Assert.Throws<InvalidOperationException>(() => world.Reserve(Ball(pooled: false), 2));
+        var inFrame = world.Spawn("Reserver", o => o.AddComponent(new ReservesInFrame(Ball())));
+        world.Step(Frame);
+        Assert.IsType<InvalidOperationException>(inFrame.GetComponent<ReservesInFrame>()!.Error);
+    }
+
     private static IEnumerator Tick(List<int> ticks)
     {
         for (var i = 0; ; i++)
@@ -184,5 +219,21 @@ public class PoolingTests
 
     private sealed class Forgetful : Component
     {
+    }
+
+    private sealed class StepLog(List<string> steps) : Component
+    {
+        protected internal override void OnCreate() => steps.Add("create");
+
+        protected internal override void OnStart() => steps.Add("start");
+
+        protected internal override void OnReuse(Component asBuilt) { }
+    }
+
+    private sealed class ReservesInFrame(Prefab template) : Component
+    {
+        public Exception? Error { get; private set; }
+
+        protected internal override void OnStart() => Error = Record.Exception(() => World.Reserve(template, 1));
     }
 }

@@ -1,3 +1,4 @@
+using Cannonade.Testing;
 using Cannonade.Engine.UI;
 
 namespace Cannonade.Engine.Tests.UI;

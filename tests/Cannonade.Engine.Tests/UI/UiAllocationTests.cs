@@ -1,3 +1,4 @@
+using Cannonade.Testing;
 using System.Numerics;
 using Cannonade.Engine.UI;
 

@@ -1,4 +1,4 @@
-namespace Cannonade.Engine.Tests;
+namespace Cannonade.Testing;
 
 /// <summary>Bytes that steady-state work allocates on the test's own thread.</summary>
 public static class Allocations

@@ -1,0 +1,53 @@
+using Cannonade.Engine.Core;
+using Cannonade.Engine.Platform;
+using Cannonade.Engine.Scenes;
+using Cannonade.Game.Core;
+using Cannonade.Game.Levels;
+using Cannonade.Testing;
+
+namespace Cannonade.Tests;
+
+/// <summary>
+/// Play allocates nothing: units and shots come from pools the level reserves while it loads, the HUD writes its
+/// counters into its labels, and the engine's lists are grown to a level's crowd by the first play of the run.
+/// </summary>
+[Collection(AppRuns.Name)]
+public sealed class LevelPlayAllocationTests
+{
+    private const float FrameTime = 1f / 60f;
+    private const int FirstWaveFrames = 600;
+    private const int WindowFrames = 400;
+
+    [Fact]
+    public void Level_1_played_by_the_bot_allocates_nothing_after_its_first_wave()
+    {
+        GameController.CoinCount = 0;
+        var assets = new DataAssets();
+        var layout = assets.Load<LevelData>("Scenes/Level_1");
+        var balance = assets.Load<ScriptableData>(layout.Balance);
+        var catalog = new SceneCatalog().Add("Level 1", scene => LevelSceneBuilder.Build(scene, 1, layout, balance));
+        var world = new World(new WorldOptions { Seed = 4, Scenes = catalog });
+        AutoplayBot.Attach(world, player: null);
+        world.Scenes.Load("Level 1");
+        while (LevelRecord.ResultOf(GameController.singleton) == LevelRecord.Playing)
+            world.Step(FrameTime);
+
+        world.Scenes.Load("Level 1");
+        for (var i = 0; i < FirstWaveFrames; i++)
+            world.Step(FrameTime);
+        var controller = GameController.singleton!;
+        var before = controller.Tally;
+        var (spawned, killed, shots) = (before.EnemiesSpawned + before.AlliesSpawned, before.EnemiesKilled, before.Shots);
+        var allocated = Allocations.Fewest(() =>
+        {
+            for (var i = 0; i < WindowFrames; i++)
+                world.Step(FrameTime);
+        });
+
+        Assert.Equal(LevelRecord.Playing, LevelRecord.ResultOf(controller));
+        // The windows saw units made and killed and shots fired, so each of those was measured.
+        Assert.True(controller.Tally.EnemiesSpawned + controller.Tally.AlliesSpawned > spawned + 3 * 5);
+        Assert.True(controller.Tally.EnemiesKilled > killed && controller.Tally.Shots > shots + 3);
+        Assert.Equal(0, allocated);
+    }
+}
