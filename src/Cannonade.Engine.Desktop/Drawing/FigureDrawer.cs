@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Cannonade.Engine.Rendering;
 using Color = Raylib_cs.Color;
@@ -27,6 +28,7 @@ internal static class FigureDrawer
     public static FigureDetail DetailFor(float pixelHeight) => pixelHeight < FlatPixelHeight ? FigureDetail.Flat : FigureDetail.Solid;
 
     /// <param name="eye">Where the scene is seen from: a flat figure faces it.</param>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Draw(GeometryBatch batch, in FigurePose pose, Vector3 feet, Quaternion facing, float scale, Color color,
         FigureDetail detail, Vector3 eye)
     {
@@ -48,6 +50,7 @@ internal static class FigureDrawer
         batch.Shadow(middle, (0.42f + spread * 0.25f) * scale * fade, (0.32f + spread * 0.5f) * scale * fade, fade);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void DrawSolid(GeometryBatch batch, in FigureSkeleton s, float scale, Color color)
     {
         var limb = LimbRadius * scale;
@@ -66,6 +69,7 @@ internal static class FigureDrawer
         batch.Limb(s.RightKnee, s.RightFoot, limb, color, ring);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void DrawFlat(GeometryBatch batch, in FigureSkeleton s, float scale, Color color, Vector3 toEye)
     {
         var limb = LimbRadius * scale;

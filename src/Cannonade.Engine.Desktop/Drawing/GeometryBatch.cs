@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Raylib_cs;
 
@@ -67,6 +68,7 @@ internal sealed class GeometryBatch : IDisposable
     public void Sphere(Vector3 center, float radius, Color color) => Sphere(center, radius, color, UnitShapes.Sphere);
 
     /// <param name="unit">One of the unit spheres of <see cref="UnitShapes"/>, as fine as the size on screen needs.</param>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Sphere(Vector3 center, float radius, Color color, IndexedShape unit)
     {
         var first = _solid.Begin(unit.Positions.Length, unit.Indices.Length);
@@ -137,6 +139,7 @@ internal sealed class GeometryBatch : IDisposable
         PointedFar,
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Tube(Vector3 a, Vector3 b, float ra, float rb, Color color, Vector2[] ring, Ends ends)
     {
         var axis = b - a;
@@ -197,6 +200,7 @@ internal sealed class GeometryBatch : IDisposable
     /// </summary>
     /// <param name="toEye">Unit direction from the figure to the eye.</param>
     /// <param name="shaded">Shaded across from edge to edge as a round bar is, for a limb thick enough to show it; else one colour, the round bar's average.</param>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void FlatLimb(Vector3 a, Vector3 b, float radius, Color color, Vector3 toEye, bool shaded = false)
     {
         var axis = b - a;
@@ -250,6 +254,7 @@ internal sealed class GeometryBatch : IDisposable
     /// with the sphere's own normal there, so it shades as the sphere does and hides what the sphere would hide.
     /// </summary>
     /// <param name="toEye">Unit direction from the sphere to the eye.</param>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void FlatSphere(Vector3 center, float radius, Color color, Vector3 toEye)
     {
         var rim = UnitShapes.Octagon;
@@ -289,6 +294,7 @@ internal sealed class GeometryBatch : IDisposable
         SoftDisc(center, cameraRight * (radius * PuffRoundRadius), cameraUp * (radius * PuffRoundRadius), color);
 
     /// <summary>An ellipse with half axes <paramref name="x"/> and <paramref name="y"/> that fades from its middle to nothing at its rim: one quad.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SoftDisc(Vector3 center, Vector3 x, Vector3 y, Color color)
     {
         var first = _soft.Begin(4, 6);

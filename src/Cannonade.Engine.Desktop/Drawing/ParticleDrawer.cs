@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Cannonade.Engine.Effects;
 using RColor = Raylib_cs.Color;
@@ -10,6 +11,7 @@ namespace Cannonade.Engine.Desktop.Drawing;
 /// </summary>
 internal static class ParticleDrawer
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Draw(GeometryBatch batch, ParticleEffect effect, in ViewFrustum view)
     {
         if (!effect.IsPlaying)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Cannonade.Engine.Core;
 using Cannonade.Engine.Rendering;
@@ -6,6 +7,10 @@ using Raylib_cs;
 namespace Cannonade.Engine.Desktop.Drawing;
 
 /// <summary>Draws the 3D scene of a world: backdrop, meshes, lines, figures and particles, in one batch.</summary>
+/// <remarks>
+/// The loops over figures and puffs, and the shapes they emit, are compiled optimised on first use: left to the
+/// runtime's warm-up they would run several times slower for the first second or so of a crowded level.
+/// </remarks>
 internal sealed class SceneDrawer : IDisposable
 {
     private const float NearPlane = 0.5f;
@@ -125,6 +130,7 @@ internal sealed class SceneDrawer : IDisposable
                 LineDrawer.Draw(_batch, lines[i], view);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DrawParticles(World world, in ViewFrustum view)
     {
         var effects = world.Effects.ParticleEffects;
@@ -134,6 +140,7 @@ internal sealed class SceneDrawer : IDisposable
     }
 
     /// <summary>Figures out of the picture are neither posed nor drawn; the others are drawn as their poser stands them.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DrawFigures(World world, in ViewFrustum view)
     {
         var figures = world.Rendering.FigureRenderers;
