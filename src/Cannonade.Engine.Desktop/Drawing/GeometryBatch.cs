@@ -11,7 +11,10 @@ namespace Cannonade.Engine.Desktop.Drawing;
 /// </summary>
 /// <remarks>
 /// The game's world is left-handed (x to the right when looking along +z) and raylib's is right-handed, so every
-/// position is mirrored in x on its way out; lighting is worked out before, in the game's own space.
+/// position is mirrored in x on its way out; lighting is worked out before, in the game's own space. The mirror
+/// also turns the order of a triangle's corners round: solid triangles are laid down so that, once mirrored,
+/// their outer side is raylib's front, and the sides turned away from the eye are culled before they cost a
+/// pixel. See-through shapes are drawn from both sides.
 /// </remarks>
 internal sealed class GeometryBatch : IDisposable
 {
@@ -106,8 +109,8 @@ internal sealed class GeometryBatch : IDisposable
         {
             var a = first + 2 * i;
             var c = first + 2 * ((i + 1) % sides);
-            _solid.Triangle(a, a + 1, c);
-            _solid.Triangle(a + 1, c + 1, c);
+            _solid.Triangle(a, c, a + 1);
+            _solid.Triangle(a + 1, c, c + 1);
         }
     }
 
@@ -182,15 +185,15 @@ internal sealed class GeometryBatch : IDisposable
             for (var i = 0; i < sides; i++)
             {
                 var j = (i + 1) % sides;
-                _solid.Triangle(centerA, caps + 2 * j, caps + 2 * i);
-                _solid.Triangle(centerA + 1, caps + 2 * i + 1, caps + 2 * j + 1);
+                _solid.Triangle(centerA, caps + 2 * i, caps + 2 * j);
+                _solid.Triangle(centerA + 1, caps + 2 * j + 1, caps + 2 * i + 1);
             }
         }
         else
         {
             Lit(b + dir * rb * 0.8f, dir, color);
             for (var i = 0; i < sides; i++)
-                _solid.Triangle(caps, first + 2 * i + 1, first + 2 * ((i + 1) % sides) + 1);
+                _solid.Triangle(caps, first + 2 * ((i + 1) % sides) + 1, first + 2 * i + 1);
         }
     }
 
@@ -228,8 +231,8 @@ internal sealed class GeometryBatch : IDisposable
             _solid.Vertex(start + across, flat);
             _solid.Vertex(end + across, flat);
             _solid.Vertex(end - across, flat);
-            _solid.Triangle(first, first + 1, first + 2);
-            _solid.Triangle(first, first + 2, first + 3);
+            _solid.Triangle(first, first + 2, first + 1);
+            _solid.Triangle(first, first + 3, first + 2);
             return;
         }
         var left = Shade(color, otherEdge);
@@ -244,8 +247,8 @@ internal sealed class GeometryBatch : IDisposable
         _solid.Vertex(end + across, right);
         for (var i = 0; i < 2; i++)
         {
-            _solid.Triangle(corner + i, corner + i + 1, corner + i + 4);
-            _solid.Triangle(corner + i, corner + i + 4, corner + i + 3);
+            _solid.Triangle(corner + i, corner + i + 4, corner + i + 1);
+            _solid.Triangle(corner + i, corner + i + 3, corner + i + 4);
         }
     }
 
@@ -312,8 +315,10 @@ internal sealed class GeometryBatch : IDisposable
         _solid.Flush();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
         _soft.Flush();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
 

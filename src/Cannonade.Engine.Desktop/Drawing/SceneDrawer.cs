@@ -40,7 +40,6 @@ internal sealed class SceneDrawer : IDisposable
             (int)(fit.Width * framebufferScale), (int)(fit.Height * framebufferScale));
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(
             fieldOfView * MathF.PI / 180f, fit.CanvasWidth / fit.CanvasHeight, NearPlane, FarPlane));
-        Rlgl.DisableBackfaceCulling();
 
         var view = new ViewFrustum(eye, target, fieldOfView, fit.CanvasWidth / fit.CanvasHeight, fit.Height * framebufferScale,
             NearPlane, FarPlane);
@@ -59,7 +58,6 @@ internal sealed class SceneDrawer : IDisposable
             Rlgl.EnableDepthTest();
         }
 
-        Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }

@@ -87,7 +87,11 @@ internal static class UnitShapes
                 var first = positions.Count;
                 positions.AddRange([c - u - v, c + u - v, c + u + v, c - u + v]);
                 normals.AddRange([n, n, n, n]);
-                indices.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
+                // u × v runs along +axis on both faces of an axis, so the two are laid down in opposite orders.
+                if (sign > 0)
+                    indices.AddRange([first, first + 2, first + 1, first, first + 3, first + 2]);
+                else
+                    indices.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
             }
         return new IndexedShape(positions.ToArray(), normals.ToArray(), indices.ToArray());
     }
