@@ -20,7 +20,7 @@ internal sealed class BodyStepper
     private const float SupportCosine = 0.7f;
 
     private readonly PhysicsWorld _physics;
-    private readonly List<Collider> _candidates = new(64);
+    private readonly List<int> _candidates = new(64);
 
     public BodyStepper(PhysicsWorld physics) => _physics = physics;
 
@@ -92,13 +92,13 @@ internal sealed class BodyStepper
             }
 
             _candidates.Clear();
-            _physics.Grid.Gather(collider.Shape.Min, collider.Shape.Max, _candidates);
+            var grid = _physics.Grid;
+            grid.GatherSolids(collider.Shape.Min, collider.Shape.Max, _physics.Layers.MetBy(collider.GameObject.Layer), collider.Proxy,
+                _candidates);
             for (var j = 0; j < _candidates.Count; j++)
             {
-                var other = _candidates[j];
-                if (other.IsTrigger || other.Body == body || !other.TakesPart
-                    || !_physics.Layers.Collides(collider.GameObject.Layer, other.GameObject.Layer)
-                    || !ShapeContact.Contact(collider.Shape, other.Shape, out var normal, out var depth) || depth <= 0)
+                var other = grid.Owner(_candidates[j]);
+                if (other.Body == body || !ShapeContact.Contact(collider.Shape, other.Shape, out var normal, out var depth) || depth <= 0)
                     continue;
                 met = true;
                 var otherBody = other.Body;

@@ -123,6 +123,17 @@ internal sealed class BroadphaseGrid
     }
 
     /// <summary>
+    /// Appends the proxies of the solid colliders taking part, on a layer of <paramref name="layerMask"/> and other
+    /// than <paramref name="exceptProxy"/>, whose bounds touch the box: <see cref="Gather"/>'s order, by the
+    /// entries' own filters, so that nothing is read of the colliders a contact search passes over.
+    /// </summary>
+    public void GatherSolids(Vector3 min, Vector3 max, int layerMask, int exceptProxy, List<int> proxies)
+    {
+        var visitor = new SolidVisitor(layerMask, exceptProxy, proxies);
+        Visit(min, max, ref visitor);
+    }
+
+    /// <summary>
     /// Writes the colliders that pass the filter and whose shape overlaps the sphere into <paramref name="hits"/>
     /// (grown when full), each once, in no particular order; returns how many.
     /// </summary>
@@ -325,5 +336,14 @@ internal sealed class BroadphaseGrid
     private readonly struct CandidateVisitor(Collider[] owners, List<Collider> candidates) : IEntryVisitor
     {
         public void Visit(in GridEntry entry) => candidates.Add(owners[entry.Proxy]);
+    }
+
+    private readonly struct SolidVisitor(int layerMask, int exceptProxy, List<int> proxies) : IEntryVisitor
+    {
+        public void Visit(in GridEntry entry)
+        {
+            if (entry.Proxy != exceptProxy && entry.Filter.Passes(layerMask, withTriggers: false))
+                proxies.Add(entry.Proxy);
+        }
     }
 }

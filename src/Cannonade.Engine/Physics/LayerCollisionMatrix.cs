@@ -30,6 +30,9 @@ internal sealed class LayerCollisionMatrix
 
     public bool Collides(int a, int b) => (_ignored[a] & (1u << b)) == 0;
 
+    /// <summary>The layers that <paramref name="layer"/> meets, as a mask.</summary>
+    public int MetBy(int layer) => (int)~_ignored[layer];
+
     private static void Check(int layer, string name)
     {
         if ((uint)layer > 31)

@@ -158,22 +158,37 @@ public sealed class PhysicsWorld
     {
         if (_posesToTake.Count == 0)
             return;
-        _posesToTake.RemoveAll(TakeFromQueue);
         // In the order of the collider list, as a pass over all of them would go: the order colliders are filed in
-        // cells and attached to bodies is the order contacts are met in.
-        _posesToTake.Sort(ByIndex);
-        for (var i = 0; i < _posesToTake.Count; i++)
+        // cells and attached to bodies is the order contacts are met in. Where most of them wait, that pass is
+        // cheaper than sorting the queue.
+        if (_posesToTake.Count * 8 > _colliders.Count)
         {
-            var collider = _posesToTake[i];
-            AttachToBody(collider, collider.AttachedRigidbody);
-            var placed = collider.Place(collider.Transform);
-            if (!placed.SameAs(collider.Shape))
-                Grid.Touch(collider);
-            collider.Shape = placed;
-            Grid.Move(collider);
-            Grid.Refresh(collider);
+            for (var i = 0; i < _colliders.Count; i++)
+                if (_colliders[i].PoseQueued)
+                    TakePose(_colliders[i]);
+            foreach (var collider in _posesToTake)
+                collider.PoseQueued = false;
+        }
+        else
+        {
+            _posesToTake.RemoveAll(TakeFromQueue);
+            _posesToTake.Sort(ByIndex);
+            foreach (var collider in _posesToTake)
+                TakePose(collider);
         }
         _posesToTake.Clear();
+    }
+
+    private void TakePose(Collider collider)
+    {
+        collider.PoseQueued = false;
+        AttachToBody(collider, collider.AttachedRigidbody);
+        var placed = collider.Place(collider.Transform);
+        if (!placed.SameAs(collider.Shape))
+            Grid.Touch(collider);
+        collider.Shape = placed;
+        Grid.Move(collider);
+        Grid.Refresh(collider);
     }
 
     internal void QueuePose(Collider collider)
