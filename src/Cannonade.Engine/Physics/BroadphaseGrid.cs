@@ -18,7 +18,8 @@ internal sealed class BroadphaseGrid
     private const long MaxCellsPerCollider = 512;
     private const int CellLimit = 1 << 30;
 
-    private readonly List<int> _freeProxies = new();
+    /// <summary>Roomy from the start, so the first deaths of a battle do not grow it.</summary>
+    private readonly List<int> _freeProxies = new(256);
     private CellTable _table = new();
     private GridCell _oversized;
     private readonly EntryArrays _arrays = new();
