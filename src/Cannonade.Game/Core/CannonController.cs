@@ -189,7 +189,7 @@ public sealed class CannonController : Component
             return;
         var game = GameController.singleton!;
         other.Transform.SetParent(Transform, keepWorldPosition: true);
-        game.AllysInCannon.Add(other.GameObject);
+        game.AllysInCannon.Add(new ObjectHandle(other.GameObject));
         game.AllysCount++;
         var body = other.AttachedRigidbody;
         if (body != null)
@@ -204,7 +204,7 @@ public sealed class CannonController : Component
     /// Fires the loaded allies, in order of arrival, together in one new projectile. A destroyed ally ends the
     /// loading early, leaving it and those behind it queued.
     /// </summary>
-    public void Shoot(Vector3 target, List<GameObject> stickmans, Action? onComplete)
+    public void Shoot(Vector3 target, List<ObjectHandle> stickmans, Action? onComplete)
     {
         var game = GameController.singleton!;
         var cannonPosition = Transform.Position;
@@ -212,9 +212,8 @@ public sealed class CannonController : Component
         var projectile = World.Instantiate(_projectile, cannonPosition, Quaternion.Identity);
         var launchPosition = ClearOfGround(projectile, cannonPosition);
         var fired = 0;
-        while (fired < count && fired < stickmans.Count && GameObject.Exists(stickmans[fired]))
+        while (fired < count && fired < stickmans.Count && stickmans[fired].Target is { } ally)
         {
-            var ally = stickmans[fired];
             var unit = ally.GetComponent<AllyStickman>()!;
             unit.AllySM.ChangeState(unit.AllyFly);
             unit.CannonTarget = target;

@@ -21,8 +21,11 @@ public sealed class GameController : Component
     /// <summary>The number of the level scene this controller runs, as the player is shown it.</summary>
     public int LevelNumber = LevelScenes.FirstLevel;
 
-    /// <summary>Allies waiting in the cannon, in order of arrival.</summary>
-    public List<GameObject> AllysInCannon = new();
+    /// <summary>
+    /// Allies waiting in the cannon, in order of arrival. Handles, not plain references: a queued ally that is
+    /// removed stays queued as gone, even once the pool hands its object out again as a new ally.
+    /// </summary>
+    public List<ObjectHandle> AllysInCannon = new();
 
     /// <summary>The point enemies march to.</summary>
     public Transform? CannonPosition;

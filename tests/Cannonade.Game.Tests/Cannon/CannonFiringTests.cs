@@ -29,7 +29,7 @@ public sealed class CannonFiringTests : GameTest
         var rig = new CannonRig(NewWorld(), new Vector3(0, 0, -10));
         var allies = rig.Load(7);
         Assert.Equal(7, rig.Controller.AllysCount);
-        Assert.Equal(allies.Select(a => a.GameObject), rig.Controller.AllysInCannon);
+        Assert.Equal(allies.Select(a => a.GameObject), rig.Controller.AllysInCannon.Select(h => h.Target));
 
         rig.Fire(new Vector2(0.25f, 0.5f));
 
@@ -76,7 +76,24 @@ public sealed class CannonFiringTests : GameTest
 
         Assert.Same(allies[0].AllyFly, allies[0].AllySM.CurrentState);
         Assert.Equal(2, rig.Controller.AllysCount);
-        Assert.Equal([allies[1].GameObject, allies[2].GameObject], rig.Controller.AllysInCannon);
+        Assert.Equal([null, allies[2].GameObject], rig.Controller.AllysInCannon.Select(h => h.Target));
+    }
+
+    [Fact]
+    public void A_destroyed_queued_ally_stays_gone_when_the_pool_hands_its_object_out_as_a_new_ally()
+    {
+        var rig = new CannonRig(NewWorld(), new Vector3(0, 0, -10));
+        var allies = rig.Load(2);
+        rig.World.Destroy(allies[0].GameObject);
+        rig.Host.Step();
+        var newcomer = rig.Walker(new Vector3(12, 0, 12));
+
+        rig.Fire(new Vector2(0, 0.5f));
+
+        Assert.Same(allies[0], newcomer);
+        Assert.Same(newcomer.AllyMovement, newcomer.AllySM.CurrentState);
+        Assert.Equal((0, 2), (rig.Controller.Tally.AlliesFired, rig.Controller.AllysCount));
+        Assert.Equal([null, allies[1].GameObject], rig.Controller.AllysInCannon.Select(h => h.Target));
     }
 
     [Theory]

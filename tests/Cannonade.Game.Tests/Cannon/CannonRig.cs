@@ -81,5 +81,13 @@ internal sealed class CannonRig
         return allies;
     }
 
+    /// <summary>An ally that has just left a spawner at <paramref name="at"/>, far from the cannon.</summary>
+    public AllyStickman Walker(Vector3 at)
+    {
+        var ally = World.Instantiate(_ally, at, Quaternion.Identity).GetComponent<AllyStickman>()!;
+        ally.Init(at, at + Vector3.UnitZ * 10);
+        return ally;
+    }
+
     public List<BombDestroyer> Projectiles() => World.FindAll<BombDestroyer>();
 }
