@@ -136,4 +136,21 @@ public sealed class TargetingTests : UnitTest
         Assert.Equal(switchedHp, first.HP);
         Assert.True(second.HP < full);
     }
+
+    [Fact]
+    public void A_fighter_turned_away_while_it_stands_at_its_target_faces_it_again_at_once()
+    {
+        Field();
+        var enemy = Still(Enemy(new Vector3(1.5f, 0, 0)));
+        var ally = LandedAlly(Vector3.Zero);
+        Host.RunFor(0.5f);
+        Assert.Same(enemy.GameObject, ally.AllyFight.Target);
+        var facing = ally.Transform.Rotation;
+
+        ally.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 2f);
+        Host.Step();
+
+        Assert.Equal(facing, ally.Transform.Rotation);
+        Assert.True(Vector3.Dot(ally.Transform.Forward, Vector3.Normalize(enemy.Transform.Position - ally.Transform.Position)) > 0.999f);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Cannonade.Engine.Core;
 using Cannonade.Engine.Navigation;
 
@@ -27,6 +28,12 @@ public class FightState : State
     private AllyStickman? _targetAlly;
     private CannonController? _targetCannon;
     private bool _newMove = true;
+    // Where the unit last turned to face its target from, and the turn it ended with: a fighter standing at a
+    // standing target faces it already, and a crowd of them need not work the same turn out every frame.
+    private bool _faced;
+    private Vector3 _facedFrom;
+    private Vector3 _facedTarget;
+    private Quaternion _facedRotation;
     private readonly Action<GameObject> _takeTargetOnEntry;
     private readonly Action<GameObject> _takeTargetAndChase;
 
@@ -55,6 +62,10 @@ public class FightState : State
         _targetAlly = null;
         _targetCannon = null;
         _newMove = true;
+        _faced = false;
+        _facedFrom = default;
+        _facedTarget = default;
+        _facedRotation = default;
     }
 
     public override void Enter()
@@ -130,8 +141,8 @@ public class FightState : State
     {
         var targetPosition = target.Transform.Position;
         agent.SetDestination(targetPosition);
-        unit.Transform.LookAt(targetPosition);
-        if (System.Numerics.Vector3.Distance(targetPosition, unit.Transform.Position) <= Reach)
+        Face(unit.Transform, targetPosition);
+        if (Vector3.Distance(targetPosition, unit.Transform.Position) <= Reach)
         {
             agent.IsStopped = true;
             if (_newMove)
@@ -146,6 +157,30 @@ public class FightState : State
         _newMove = true;
         return false;
     }
+
+    /// <summary>
+    /// Turns to the target, unless the unit, its target and its facing are, to the bit, as the last turn left them:
+    /// the turn would come out the same.
+    /// </summary>
+    private void Face(Transform transform, Vector3 target)
+    {
+        var from = transform.Position;
+        if (_faced && SameBits(from, _facedFrom) && SameBits(target, _facedTarget) && SameBits(transform.Rotation, _facedRotation))
+            return;
+        transform.LookAt(target);
+        _faced = true;
+        _facedFrom = from;
+        _facedTarget = target;
+        _facedRotation = transform.Rotation;
+    }
+
+    private static bool SameBits(Vector3 a, Vector3 b) => SameBits(new Quaternion(a, 0), new Quaternion(b, 0));
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     private void TakeTargetOnEntry(GameObject found) => Retarget(found);
 
