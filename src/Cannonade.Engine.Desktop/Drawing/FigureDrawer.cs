@@ -77,14 +77,10 @@ internal static class FigureDrawer
         batch.FlatSphere(s.Head, FigureSkeleton.HeadRadius * scale, Lighter(color), toEye);
         batch.FlatLimb(s.LeftShoulder, s.RightShoulder, limb, color, toEye);
         batch.FlatLimb(s.LeftHip, s.RightHip, limb, color, toEye);
-        batch.FlatLimb(s.LeftShoulder, s.LeftElbow, limb, color, toEye);
-        batch.FlatLimb(s.LeftElbow, s.LeftHand, limb, color, toEye);
-        batch.FlatLimb(s.RightShoulder, s.RightElbow, limb, color, toEye);
-        batch.FlatLimb(s.RightElbow, s.RightHand, limb, color, toEye);
-        batch.FlatLimb(s.LeftHip, s.LeftKnee, limb * ThighWidening, color, toEye);
-        batch.FlatLimb(s.LeftKnee, s.LeftFoot, limb, color, toEye);
-        batch.FlatLimb(s.RightHip, s.RightKnee, limb * ThighWidening, color, toEye);
-        batch.FlatLimb(s.RightKnee, s.RightFoot, limb, color, toEye);
+        batch.FlatChain(s.LeftShoulder, s.LeftElbow, s.LeftHand, limb, limb, color, toEye);
+        batch.FlatChain(s.RightShoulder, s.RightElbow, s.RightHand, limb, limb, color, toEye);
+        batch.FlatChain(s.LeftHip, s.LeftKnee, s.LeftFoot, limb * ThighWidening, limb, color, toEye);
+        batch.FlatChain(s.RightHip, s.RightKnee, s.RightFoot, limb * ThighWidening, limb, color, toEye);
     }
 
     private static Color Lighter(Color c) => new(

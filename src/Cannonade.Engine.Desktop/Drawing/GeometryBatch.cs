@@ -206,26 +206,15 @@ internal sealed class GeometryBatch : IDisposable
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void FlatLimb(Vector3 a, Vector3 b, float radius, Color color, Vector3 toEye, bool shaded = false)
     {
-        var axis = b - a;
-        var length = axis.Length();
-        if (length < 1e-5f)
+        if (!FlatFrame(a, b, toEye, out var dir, out var side, out var facing))
             return;
-        var dir = axis / length;
-        var side = Vector3.Cross(dir, toEye);
-        var sideLength = side.Length();
-        // A limb pointing straight at the eye shows as little more than its end: any strip across it will do.
-        side = sideLength > 1e-4f ? side / sideLength : Vector3.Normalize(Vector3.Cross(dir, MathF.Abs(dir.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
-        var facing = Vector3.Cross(side, dir);
         var near = facing * radius;
         var start = ToScreenSpace(a + near);
         var end = ToScreenSpace(b + near + dir * (radius * FlatTipReach));
         var across = ToScreenSpace(side * (radius * FlatWidth));
-        var edge = Brightness(side);
-        var otherEdge = Brightness(-side);
-        var middle = Brightness(facing);
         if (!shaded)
         {
-            var flat = Shade(color, (edge + otherEdge + 2 * middle) * 0.25f);
+            var flat = Shade(color, RoundAverage(side, facing));
             var first = _solid.Begin(4, 6);
             _solid.Vertex(start - across, flat);
             _solid.Vertex(start + across, flat);
@@ -235,9 +224,9 @@ internal sealed class GeometryBatch : IDisposable
             _solid.Triangle(first, first + 3, first + 2);
             return;
         }
-        var left = Shade(color, otherEdge);
-        var centre = Shade(color, middle);
-        var right = Shade(color, edge);
+        var left = Shade(color, Brightness(-side));
+        var centre = Shade(color, Brightness(facing));
+        var right = Shade(color, Brightness(side));
         var corner = _solid.Begin(6, 12);
         _solid.Vertex(start - across, left);
         _solid.Vertex(start, centre);
@@ -250,6 +239,75 @@ internal sealed class GeometryBatch : IDisposable
             _solid.Triangle(corner + i, corner + i + 4, corner + i + 1);
             _solid.Triangle(corner + i, corner + i + 3, corner + i + 4);
         }
+    }
+
+    /// <summary>
+    /// Two limbs joined end to end, an upper arm and forearm or a thigh and shin, as one flat strip turned to the
+    /// eye: <see cref="FlatLimb"/> for both, sharing the corners at the joint between them.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void FlatChain(Vector3 a, Vector3 b, Vector3 c, float upperRadius, float lowerRadius, Color color, Vector3 toEye)
+    {
+        var hasUpper = FlatFrame(a, b, toEye, out _, out var upperSide, out var upperFacing);
+        var hasLower = FlatFrame(b, c, toEye, out var lowerDir, out var lowerSide, out var lowerFacing);
+        if (!hasUpper && !hasLower)
+            return;
+        if (!hasUpper)
+            (upperSide, upperFacing) = (lowerSide, lowerFacing);
+        else if (!hasLower)
+            (lowerDir, lowerSide, lowerFacing) = (Vector3.Normalize(b - a), upperSide, upperFacing);
+        var jointSide = upperSide + lowerSide;
+        var jointLength = jointSide.Length();
+        jointSide = jointLength > 1e-4f ? jointSide / jointLength : lowerSide;
+        var jointFacing = Vector3.Normalize(upperFacing + lowerFacing);
+        var jointRadius = (upperRadius + lowerRadius) * 0.5f;
+        var start = ToScreenSpace(a + upperFacing * upperRadius);
+        var joint = ToScreenSpace(b + jointFacing * jointRadius);
+        var end = ToScreenSpace(c + lowerFacing * lowerRadius + lowerDir * (lowerRadius * FlatTipReach));
+        var first = _solid.Begin(6, 12);
+        var upper = Shade(color, RoundAverage(upperSide, upperFacing));
+        var lower = Shade(color, RoundAverage(lowerSide, lowerFacing));
+        var across = ToScreenSpace(upperSide * (upperRadius * FlatWidth));
+        _solid.Vertex(start - across, upper);
+        _solid.Vertex(start + across, upper);
+        across = ToScreenSpace(jointSide * (jointRadius * FlatWidth));
+        var middle = Palette.Mix(upper, lower, 0.5f);
+        _solid.Vertex(joint - across, middle);
+        _solid.Vertex(joint + across, middle);
+        across = ToScreenSpace(lowerSide * (lowerRadius * FlatWidth));
+        _solid.Vertex(end - across, lower);
+        _solid.Vertex(end + across, lower);
+        for (var i = 0; i < 4; i += 2)
+        {
+            _solid.Triangle(first + i, first + i + 3, first + i + 1);
+            _solid.Triangle(first + i, first + i + 2, first + i + 3);
+        }
+    }
+
+    /// <summary>The average light across a round bar seen with <paramref name="side"/> along its outline and <paramref name="facing"/> towards the eye.</summary>
+    private static float RoundAverage(Vector3 side, Vector3 facing) =>
+        (Brightness(side) + Brightness(-side) + 2 * Brightness(facing)) * 0.25f;
+
+    /// <summary>
+    /// The axis of a limb from <paramref name="a"/> to <paramref name="b"/>, the way across it as seen from the eye,
+    /// and the way out of it towards the eye; false for a limb of no length.
+    /// </summary>
+    private static bool FlatFrame(Vector3 a, Vector3 b, Vector3 toEye, out Vector3 dir, out Vector3 side, out Vector3 facing)
+    {
+        var axis = b - a;
+        var length = axis.Length();
+        if (length < 1e-5f)
+        {
+            dir = side = facing = default;
+            return false;
+        }
+        dir = axis / length;
+        side = Vector3.Cross(dir, toEye);
+        var sideLength = side.Length();
+        // A limb pointing straight at the eye shows as little more than its end: any strip across it will do.
+        side = sideLength > 1e-4f ? side / sideLength : Vector3.Normalize(Vector3.Cross(dir, MathF.Abs(dir.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
+        facing = Vector3.Cross(side, dir);
+        return true;
     }
 
     /// <summary>
