@@ -59,7 +59,7 @@ internal sealed class BroadphaseGrid
 
     public void Remove(Collider collider)
     {
-        Take(collider, collider.Cells);
+        Take(collider, _shapes[collider.Proxy], collider.Cells);
         _owners[collider.Proxy] = null!;
         _freeProxies.Add(collider.Proxy);
         collider.Proxy = -1;
@@ -70,14 +70,16 @@ internal sealed class BroadphaseGrid
     {
         if (collider.Shape.SameAs(_shapes[collider.Proxy]))
             return;
+        var filed = _shapes[collider.Proxy];
         _shapes[collider.Proxy] = collider.Shape;
         var range = Place(collider.Shape.Min, collider.Shape.Max);
         if (range == collider.Cells)
         {
+            Stamp(collider, filed, range);
             Rewrite(collider, range);
             return;
         }
-        Take(collider, collider.Cells);
+        Take(collider, filed, collider.Cells);
         Add(collider, range);
         collider.Cells = range;
     }
@@ -98,21 +100,23 @@ internal sealed class BroadphaseGrid
     public long Clock => _clock;
 
     /// <summary>The collider's shape moved outside the grid's knowledge (by the stepper), before it is filed again.</summary>
-    public void Touch(Collider collider) => Stamp(collider, collider.Cells);
+    public void Touch(Collider collider) => Stamp(collider, _shapes[collider.Proxy], collider.Cells);
 
-    /// <summary>No cell the box covers has changed since <paramref name="clock"/>.</summary>
+    /// <summary>
+    /// Nothing whose bounds reach into the quarter cells the box covers has changed since <paramref name="clock"/>:
+    /// whatever could touch the box shares a quarter with it, and a change elsewhere in its cells does not count.
+    /// </summary>
     public bool Unchanged(Vector3 min, Vector3 max, long clock)
     {
-        if (_oversized.Stamp > clock)
+        if (_oversized.Stamps[0] > clock)
             return false;
         var range = _table.Clip(RangeOf(min, max));
-        for (var x = range.MinX; x <= range.MaxX; x++)
-        {
-            var column = _table.Column(x, range.MinZ, range.MaxZ);
-            for (var i = 0; i < column.Length; i++)
-                if (column[i].Stamp > clock)
+        var (fromX, toX) = (Math.Max(Quarter(min.X), 2L * range.MinX), Math.Min(Quarter(max.X), 2L * range.MaxX + 1));
+        var (fromZ, toZ) = (Math.Max(Quarter(min.Z), 2L * range.MinZ), Math.Min(Quarter(max.Z), 2L * range.MaxZ + 1));
+        for (var x = fromX; x <= toX; x++)
+            for (var z = fromZ; z <= toZ; z++)
+                if (_table[(int)(x >> 1), (int)(z >> 1)].Stamps[QuarterIndex(x, z)] > clock)
                     return false;
-        }
         return true;
     }
 
@@ -257,24 +261,38 @@ internal sealed class BroadphaseGrid
     private GridEntry EntryOf(Collider collider) =>
         new(collider.Proxy, collider.Id, _shapes[collider.Proxy], _filters[collider.Proxy]);
 
-    /// <summary>Marks the cells as changed now, and the collider's body as having to look at its contacts again.</summary>
-    private void Stamp(Collider collider, GridRange range)
+    /// <summary>
+    /// Marks the quarter cells that the filed bounds reach into (within the cells filed in) as changed now, and
+    /// the collider's body as having to look at its contacts again.
+    /// </summary>
+    private void Stamp(Collider collider, in WorldShape filed, GridRange range)
     {
         _clock++;
         collider.Body?.Disturb();
         if (range.Oversized)
         {
-            _oversized.Stamp = _clock;
+            _oversized.Stamps[0] = _clock;
             return;
         }
-        for (var x = range.MinX; x <= range.MaxX; x++)
-            for (var z = range.MinZ; z <= range.MaxZ; z++)
-                _table[x, z].Stamp = _clock;
+        var (fromX, toX) = (Math.Max(Quarter(filed.Min.X), 2L * range.MinX), Math.Min(Quarter(filed.Max.X), 2L * range.MaxX + 1));
+        var (fromZ, toZ) = (Math.Max(Quarter(filed.Min.Z), 2L * range.MinZ), Math.Min(Quarter(filed.Max.Z), 2L * range.MaxZ + 1));
+        for (var x = fromX; x <= toX; x++)
+            for (var z = fromZ; z <= toZ; z++)
+                _table[(int)(x >> 1), (int)(z >> 1)].Stamps[QuarterIndex(x, z)] = _clock;
     }
+
+    /// <summary>The half cell a coordinate lies in, counted so that halving it (rounding down) gives its cell.</summary>
+    private long Quarter(float coordinate)
+    {
+        var half = MathF.Floor(coordinate * _inverseCellSize * 2f);
+        return (long)Math.Clamp(half, -2f * CellLimit, 2f * CellLimit);
+    }
+
+    private static int QuarterIndex(long x, long z) => (int)(x & 1) * 2 + (int)(z & 1);
 
     private void Add(Collider collider, GridRange range)
     {
-        Stamp(collider, range);
+        Stamp(collider, _shapes[collider.Proxy], range);
         var entry = EntryOf(collider);
         if (range.Oversized)
         {
@@ -286,9 +304,9 @@ internal sealed class BroadphaseGrid
                 _table[x, z].Add(entry, _arrays);
     }
 
-    private void Take(Collider collider, GridRange range)
+    private void Take(Collider collider, in WorldShape filed, GridRange range)
     {
-        Stamp(collider, range);
+        Stamp(collider, filed, range);
         if (range.Oversized)
         {
             _oversized.Remove(collider, _arrays);
@@ -301,7 +319,7 @@ internal sealed class BroadphaseGrid
 
     private void Rewrite(Collider collider, GridRange range)
     {
-        Stamp(collider, range);
+        Stamp(collider, _shapes[collider.Proxy], range);
         var entry = EntryOf(collider);
         if (range.Oversized)
         {

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Cannonade.Engine.Physics;
 
 /// <summary>
@@ -10,8 +12,11 @@ internal struct GridCell
     private GridEntry[]? _entries;
     private int _count;
 
-    /// <summary>The grid's clock when an entry here last changed, or the shape of one was moved.</summary>
-    public long Stamp;
+    /// <summary>
+    /// The grid's clock when an entry whose bounds reach into each quarter of the cell last changed, or the shape
+    /// of one was moved; a quarter by the cell's halves along x, then along z.
+    /// </summary>
+    public QuarterStamps Stamps;
 
     public readonly ReadOnlySpan<GridEntry> Entries => new(_entries, 0, _count);
 
@@ -55,4 +60,10 @@ internal struct GridCell
                 return i;
         throw new InvalidOperationException($"Collider {collider.Id} is missing from a grid cell it was filed in.");
     }
+}
+
+[InlineArray(4)]
+internal struct QuarterStamps
+{
+    private long _first;
 }
