@@ -91,7 +91,8 @@ public abstract class Stickman : Component
             var body = collider.AttachedRigidbody;
             if (body == null)
                 continue;
-            if (body.Tag == tag)
+            var bodyTag = body.Tag;
+            if (bodyTag == tag)
             {
                 var distance = Vector3.DistanceSquared(position, collider.Transform.Position);
                 if (distance < bestDistance)
@@ -100,7 +101,7 @@ public abstract class Stickman : Component
                     bestDistance = distance;
                 }
             }
-            if (wantsCannon && body.Tag == UnitTags.Cannon)
+            else if (wantsCannon && bodyTag == UnitTags.Cannon)
                 cannon = collider;
         }
         OverlapBuffer.Release(count);
