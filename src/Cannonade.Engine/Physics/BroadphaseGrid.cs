@@ -59,29 +59,34 @@ internal sealed class BroadphaseGrid
 
     public void Remove(Collider collider)
     {
-        Take(collider, _shapes[collider.Proxy], collider.Cells);
+        Take(collider, _shapes[collider.Proxy].Min, _shapes[collider.Proxy].Max, collider.Cells);
         _owners[collider.Proxy] = null!;
         _freeProxies.Add(collider.Proxy);
         collider.Proxy = -1;
     }
 
-    /// <summary>Files the collider by its current shape; one that has not moved since it was last filed costs a compare.</summary>
-    public void Move(Collider collider)
+    /// <summary>
+    /// Files the collider by its current shape; one that has not moved since it was last filed costs a compare.
+    /// True when it was filed anew.
+    /// </summary>
+    public bool Move(Collider collider)
     {
         if (collider.Shape.SameAs(_shapes[collider.Proxy]))
-            return;
-        var filed = _shapes[collider.Proxy];
+            return false;
+        var (filedMin, filedMax) = (_shapes[collider.Proxy].Min, _shapes[collider.Proxy].Max);
         _shapes[collider.Proxy] = collider.Shape;
         var range = Place(collider.Shape.Min, collider.Shape.Max);
         if (range == collider.Cells)
         {
-            Stamp(collider, filed, range);
-            Rewrite(collider, range);
-            return;
+            // One mark over where it was and where it is: a short move mostly stays in the same quarters.
+            Stamp(collider, Vector3.Min(filedMin, collider.Shape.Min), Vector3.Max(filedMax, collider.Shape.Max), range);
+            Write(collider, range);
+            return true;
         }
-        Take(collider, filed, collider.Cells);
+        Take(collider, filedMin, filedMax, collider.Cells);
         Add(collider, range);
         collider.Cells = range;
+        return true;
     }
 
     /// <summary>Takes the collider's layer, trigger flag and whether it takes part, as they are now.</summary>
@@ -100,7 +105,7 @@ internal sealed class BroadphaseGrid
     public long Clock => _clock;
 
     /// <summary>The collider's shape moved outside the grid's knowledge (by the stepper), before it is filed again.</summary>
-    public void Touch(Collider collider) => Stamp(collider, _shapes[collider.Proxy], collider.Cells);
+    public void Touch(Collider collider) => Stamp(collider, _shapes[collider.Proxy].Min, _shapes[collider.Proxy].Max, collider.Cells);
 
     /// <summary>
     /// Nothing whose bounds reach into the quarter cells the box covers has changed since <paramref name="clock"/>:
@@ -265,7 +270,7 @@ internal sealed class BroadphaseGrid
     /// Marks the quarter cells that the filed bounds reach into (within the cells filed in) as changed now, and
     /// the collider's body as having to look at its contacts again.
     /// </summary>
-    private void Stamp(Collider collider, in WorldShape filed, GridRange range)
+    private void Stamp(Collider collider, Vector3 min, Vector3 max, GridRange range)
     {
         _clock++;
         collider.Body?.Disturb();
@@ -274,8 +279,8 @@ internal sealed class BroadphaseGrid
             _oversized.Stamps[0] = _clock;
             return;
         }
-        var (fromX, toX) = (Math.Max(Quarter(filed.Min.X), 2L * range.MinX), Math.Min(Quarter(filed.Max.X), 2L * range.MaxX + 1));
-        var (fromZ, toZ) = (Math.Max(Quarter(filed.Min.Z), 2L * range.MinZ), Math.Min(Quarter(filed.Max.Z), 2L * range.MaxZ + 1));
+        var (fromX, toX) = (Math.Max(Quarter(min.X), 2L * range.MinX), Math.Min(Quarter(max.X), 2L * range.MaxX + 1));
+        var (fromZ, toZ) = (Math.Max(Quarter(min.Z), 2L * range.MinZ), Math.Min(Quarter(max.Z), 2L * range.MaxZ + 1));
         for (var x = fromX; x <= toX; x++)
             for (var z = fromZ; z <= toZ; z++)
                 _table[(int)(x >> 1), (int)(z >> 1)].Stamps[QuarterIndex(x, z)] = _clock;
@@ -292,7 +297,7 @@ internal sealed class BroadphaseGrid
 
     private void Add(Collider collider, GridRange range)
     {
-        Stamp(collider, _shapes[collider.Proxy], range);
+        Stamp(collider, _shapes[collider.Proxy].Min, _shapes[collider.Proxy].Max, range);
         var entry = EntryOf(collider);
         if (range.Oversized)
         {
@@ -304,9 +309,9 @@ internal sealed class BroadphaseGrid
                 _table[x, z].Add(entry, _arrays);
     }
 
-    private void Take(Collider collider, in WorldShape filed, GridRange range)
+    private void Take(Collider collider, Vector3 filedMin, Vector3 filedMax, GridRange range)
     {
-        Stamp(collider, filed, range);
+        Stamp(collider, filedMin, filedMax, range);
         if (range.Oversized)
         {
             _oversized.Remove(collider, _arrays);
@@ -319,7 +324,12 @@ internal sealed class BroadphaseGrid
 
     private void Rewrite(Collider collider, GridRange range)
     {
-        Stamp(collider, _shapes[collider.Proxy], range);
+        Stamp(collider, _shapes[collider.Proxy].Min, _shapes[collider.Proxy].Max, range);
+        Write(collider, range);
+    }
+
+    private void Write(Collider collider, GridRange range)
+    {
         var entry = EntryOf(collider);
         if (range.Oversized)
         {

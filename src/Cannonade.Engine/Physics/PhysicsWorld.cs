@@ -184,10 +184,11 @@ public sealed class PhysicsWorld
         collider.PoseQueued = false;
         AttachToBody(collider, collider.AttachedRigidbody);
         var placed = collider.Place(collider.Transform);
-        if (!placed.SameAs(collider.Shape))
-            Grid.Touch(collider);
+        var shifted = !placed.SameAs(collider.Shape);
         collider.Shape = placed;
-        Grid.Move(collider);
+        // Filing it anew marks the change; back where it is filed, after the stepper shifted it, it must be marked here.
+        if (!Grid.Move(collider) && shifted)
+            Grid.Touch(collider);
         Grid.Refresh(collider);
     }
 
