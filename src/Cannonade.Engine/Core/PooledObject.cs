@@ -21,8 +21,9 @@ internal sealed class PooledObject
         {
             var gameObject = objects[firstObject + i];
             var transform = gameObject.Transform;
+            // The root's parent is whatever the copy is asked for under, not the one it was first made under.
             _objects[i] = new BuiltObject(gameObject, gameObject.Name, gameObject.Tag, gameObject.Layer, gameObject.ActiveSelf,
-                transform.Parent, transform.LocalPosition, transform.LocalRotation, transform.LocalScale);
+                i == 0 ? null : transform.Parent, transform.LocalPosition, transform.LocalRotation, transform.LocalScale);
             _componentCounts[i] = gameObject.Components.Count;
         }
         Components = new Component[components.Count - firstComponent];

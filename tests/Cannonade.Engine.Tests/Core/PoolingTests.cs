@@ -89,6 +89,35 @@ public class PoolingTests
     }
 
     [Fact]
+    public void A_reused_copy_goes_under_the_parent_it_is_asked_for_not_the_one_it_was_first_made_under()
+    {
+        var world = new World();
+        var ball = Ball();
+        var holder = world.CreateObject("Holder");
+        holder.Transform.Position = new Vector3(10, 0, 0);
+        var first = world.Instantiate(ball, holder.Transform);
+        world.Destroy(first);
+        world.Destroy(holder);
+        world.Step(Frame);
+
+        var loose = world.Instantiate(ball, new Vector3(1, 0, 0), Quaternion.Identity);
+
+        Assert.Same(first, loose);
+        Assert.Null(loose.Transform.Parent);
+        Assert.True(loose.ActiveInHierarchy);
+        Assert.Equal(new Vector3(1, 0, 0), loose.Transform.Position);
+
+        var other = world.CreateObject("Other");
+        world.Destroy(loose);
+        world.Step(Frame);
+        var held = world.Instantiate(ball, other.Transform);
+
+        Assert.Same(first, held);
+        Assert.Same(other.Transform, held.Transform.Parent);
+        Assert.Equal([held.Transform], other.Transform.Children);
+    }
+
+    [Fact]
     public void A_handle_kept_from_before_the_removal_reads_gone_once_the_object_is_reused()
     {
         var world = new World();
