@@ -1,7 +1,7 @@
 namespace Cannonade.Engine.Desktop.Drawing;
 
 /// <summary>How finely a figure is drawn.</summary>
-public enum FigureDetail
+internal enum FigureDetail
 {
     /// <summary>Round limbs and head, lit from every side.</summary>
     Solid,
