@@ -7,27 +7,44 @@ namespace Cannonade.Bench;
 /// <summary>
 /// Level 1 as a battle of 500, 2,000 and 5,000 real units of both sides mixed across a field grown to keep one
 /// density: every unit searching, fighting or walking on the navigation surface with its body in the physics
-/// world. Mean frame time once the allies have landed, and how the cost per unit grows with the crowd.
+/// world. Mean frame time once the allies have landed (the median of five rounds), and how the cost per unit
+/// grows with the crowd.
 /// </summary>
 public sealed class BattleBenchmark : IBenchmark
 {
     private const float FrameTime = 1f / 60f;
     private const int SettleFrames = 120;
-    private const int MeasuredFrames = 300;
+    // Every size is measured over the same count of unit-frames, so a small battle is not timed over a few
+    // milliseconds that one hiccup of the machine can double.
+    private const int MeasuredUnitFrames = 5000 * 300;
+    private const int Rounds = 5;
+    private static readonly int[] Sizes = [500, 2000, 5000];
 
     public void Run(BenchmarkReport report)
     {
         // The first battles only bring the code to its optimised build, which takes the runtime a few seconds.
         MillisecondsPerFrame(2000, 300);
         MillisecondsPerFrame(500, 600);
+        // Rounds of every size in turn, so that a burst of load elsewhere on the machine slows all sizes alike;
+        // each size reports its median round.
+        var rounds = Sizes.ToDictionary(units => units, _ => new List<double>());
+        for (var round = 0; round < Rounds; round++)
+            foreach (var units in Sizes)
+                rounds[units].Add(MillisecondsPerFrame(units, MeasuredUnitFrames / units));
         var perUnit = new Dictionary<int, double>();
-        foreach (var units in new[] { 500, 2000, 5000 })
+        foreach (var units in Sizes)
         {
-            var milliseconds = MillisecondsPerFrame(units, MeasuredFrames);
+            var milliseconds = Median(rounds[units]);
             report.Add($"battle.ms_per_frame.units{units}", milliseconds, "ms");
             perUnit[units] = milliseconds / units;
         }
         report.Add("battle.growth", perUnit[5000] / perUnit[500], "x");
+    }
+
+    private static double Median(List<double> values)
+    {
+        values.Sort();
+        return values[values.Count / 2];
     }
 
     private static double MillisecondsPerFrame(int units, int frames)
