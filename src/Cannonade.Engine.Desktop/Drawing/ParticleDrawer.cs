@@ -7,12 +7,13 @@ namespace Cannonade.Engine.Desktop.Drawing;
 
 /// <summary>
 /// Draws the puffs of a particle effect from its seed, time and settings alone: the same play looks the same
-/// whenever it is drawn, and nothing is stored per puff. Puffs out of the picture or faded to nothing are skipped.
+/// whenever it is drawn, and nothing is stored per puff. Puffs out of the picture or faded to nothing are skipped,
+/// and in a frame over the <see cref="ParticleBudget"/> all but every <c>stride</c>-th.
 /// </summary>
 internal static class ParticleDrawer
 {
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Draw(GeometryBatch batch, ParticleEffect effect, in ViewFrustum view)
+    public static void Draw(GeometryBatch batch, ParticleEffect effect, in ViewFrustum view, int stride)
     {
         if (!effect.IsPlaying)
             return;
@@ -28,6 +29,8 @@ internal static class ParticleDrawer
         var baseColor = Palette.ToRaylib(effect.Color);
         for (var i = 0; i < count; i++)
         {
+            if (!ParticleBudget.Keeps(i, effect.Seed, stride))
+                continue;
             var emitted = window * i / count;
             var age = elapsed - emitted;
             if (effect.Loop && age < 0)
@@ -44,7 +47,7 @@ internal static class ParticleDrawer
             if (look.Gravity > 0)
                 position.Y = MathF.Max(position.Y, ground + size * 0.5f);
             var fade = (1f - t) * (1f - t);
-            var alpha = (byte)(baseColor.A * fade);
+            var alpha = (byte)ParticleBudget.Alpha(baseColor.A * fade, stride);
             if (alpha == 0 || !view.Sees(position, size))
                 continue;
             var hot = look.StartsHot ? Palette.Mix(new RColor(255, 244, 200, 255), baseColor, MathF.Min(1, t * 2.5f)) : baseColor;

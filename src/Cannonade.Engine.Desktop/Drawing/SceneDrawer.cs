@@ -132,9 +132,14 @@ internal sealed class SceneDrawer : IDisposable
     private void DrawParticles(World world, in ViewFrustum view)
     {
         var effects = world.Effects.ParticleEffects;
+        var wanted = 0;
+        for (var i = 0; i < effects.Count; i++)
+            if (effects[i].IsDrawn && effects[i].IsPlaying)
+                wanted += Math.Max(1, effects[i].EmissionCount);
+        var stride = ParticleBudget.Stride(wanted);
         for (var i = 0; i < effects.Count; i++)
             if (effects[i].IsDrawn)
-                ParticleDrawer.Draw(_batch, effects[i], view);
+                ParticleDrawer.Draw(_batch, effects[i], view, stride);
     }
 
     /// <summary>Figures out of the picture are neither posed nor drawn; the others are drawn as their poser stands them.</summary>

@@ -1,0 +1,35 @@
+namespace Cannonade.Engine.Desktop.Drawing;
+
+/// <summary>
+/// The most puffs one frame draws. Past it every effect draws only every k-th of its puffs, counted from a place
+/// its seed picks, so a salvo's dust thins evenly across the field and the same play thins the same way on every
+/// frame; frames within the budget draw every puff.
+/// </summary>
+/// <remarks>
+/// Puffs are fill-bound on a software renderer: tens of thousands of them at once cost a hundred milliseconds.
+/// The stride is a power of two so that, as a salvo settles, each step down only adds puffs to those already
+/// shown instead of swapping them for others.
+/// </remarks>
+public static class ParticleBudget
+{
+    public const int Puffs = 8192;
+
+    /// <summary>How many of its puffs each effect skips per one drawn, 1 while the <paramref name="wanted"/> puffs fit the budget.</summary>
+    public static int Stride(int wanted)
+    {
+        var stride = 1;
+        while (wanted > (long)Puffs * stride)
+            stride <<= 1;
+        return stride;
+    }
+
+    /// <summary>Whether puff <paramref name="index"/> of the effect with <paramref name="seed"/> is drawn at this stride.</summary>
+    public static bool Keeps(int index, int seed, int stride) => ((index + seed) & (stride - 1)) == 0;
+
+    /// <summary>
+    /// A kept puff's alpha, 0 … 255, raised to stand in for some of the skipped ones it would have overlapped, so
+    /// thinned dust still reads as thick: between a single puff's opacity and the whole stack's.
+    /// </summary>
+    public static float Alpha(float alpha, int stride) =>
+        stride == 1 ? alpha : 255f * (1f - MathF.Pow(1f - alpha / 255f, MathF.Sqrt(stride)));
+}
