@@ -71,16 +71,17 @@ internal sealed class BroadphaseGrid
     /// </summary>
     public bool Move(Collider collider)
     {
-        if (collider.Shape.SameAs(_shapes[collider.Proxy]))
+        ref var filed = ref _shapes[collider.Proxy];
+        if (collider.Shape.SameAs(filed))
             return false;
-        var (filedMin, filedMax) = (_shapes[collider.Proxy].Min, _shapes[collider.Proxy].Max);
-        _shapes[collider.Proxy] = collider.Shape;
-        var range = Place(collider.Shape.Min, collider.Shape.Max);
+        var (filedMin, filedMax) = (filed.Min, filed.Max);
+        filed = collider.Shape;
+        var range = Place(filed.Min, filed.Max);
         if (range == collider.Cells)
         {
             // One mark over where it was and where it is: a short move mostly stays in the same quarters.
-            Stamp(collider, Vector3.Min(filedMin, collider.Shape.Min), Vector3.Max(filedMax, collider.Shape.Max), range);
-            Write(collider, range);
+            Stamp(collider, Vector3.Min(filedMin, filed.Min), Vector3.Max(filedMax, filed.Max), range);
+            Reshape(collider, filed, range);
             return true;
         }
         Take(collider, filedMin, filedMax, collider.Cells);
@@ -325,11 +326,6 @@ internal sealed class BroadphaseGrid
     private void Rewrite(Collider collider, GridRange range)
     {
         Stamp(collider, _shapes[collider.Proxy].Min, _shapes[collider.Proxy].Max, range);
-        Write(collider, range);
-    }
-
-    private void Write(Collider collider, GridRange range)
-    {
         var entry = EntryOf(collider);
         if (range.Oversized)
         {
@@ -339,6 +335,19 @@ internal sealed class BroadphaseGrid
         for (var x = range.MinX; x <= range.MaxX; x++)
             for (var z = range.MinZ; z <= range.MaxZ; z++)
                 _table[x, z].Replace(entry, collider);
+    }
+
+    /// <summary>A move within the same cells changes the entries' shape alone: their id and filter stay as filed.</summary>
+    private void Reshape(Collider collider, in WorldShape shape, GridRange range)
+    {
+        if (range.Oversized)
+        {
+            _oversized.Reshape(collider, shape);
+            return;
+        }
+        for (var x = range.MinX; x <= range.MaxX; x++)
+            for (var z = range.MinZ; z <= range.MaxZ; z++)
+                _table[x, z].Reshape(collider, shape);
     }
 
     /// <summary>The cells a collider with these bounds is filed in, the table grown to hold them if need be.</summary>

@@ -53,6 +53,8 @@ internal struct GridCell
 
     public readonly void Replace(in GridEntry entry, Collider collider) => _entries![IndexOf(collider)] = entry;
 
+    public readonly void Reshape(Collider collider, in WorldShape shape) => _entries![IndexOf(collider)].Reshape(shape);
+
     private readonly int IndexOf(Collider collider)
     {
         for (var i = 0; i < _count; i++)

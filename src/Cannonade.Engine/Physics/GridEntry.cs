@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Cannonade.Engine.Physics;
 
@@ -21,17 +23,31 @@ internal struct GridEntry
 
     public GridEntry(int proxy, int id, in WorldShape shape, ColliderFilter filter)
     {
+        Id = id;
+        Proxy = proxy;
+        Filter = filter;
+        Reshape(shape);
+    }
+
+    public void Reshape(in WorldShape shape)
+    {
         Min = shape.Min;
         Max = shape.Max;
         A = shape.A;
         B = shape.B;
         Radius = shape.Radius;
-        Id = id;
-        Proxy = proxy;
-        Filter = filter;
         Kind = shape.Kind;
     }
 
-    public readonly bool Touches(Vector3 min, Vector3 max) =>
-        Min.X <= max.X && Max.X >= min.X && Min.Y <= max.Y && Max.Y >= min.Y && Min.Z <= max.Z && Max.Z >= min.Z;
+    /// <summary>
+    /// The six bound tests three lanes at a time: most entries a query reads are misses, and one branch an entry
+    /// mispredicts far less than six. A lane reads the next field past each bound and is left out.
+    /// </summary>
+    public readonly bool Touches(Vector3 min, Vector3 max)
+    {
+        ref var first = ref Unsafe.As<Vector3, float>(ref Unsafe.AsRef(in Min));
+        var below = Vector128.LessThanOrEqual(Vector128.LoadUnsafe(ref first), max.AsVector128());
+        var above = Vector128.GreaterThanOrEqual(Vector128.LoadUnsafe(ref first, 3), min.AsVector128());
+        return ((below & above).ExtractMostSignificantBits() & 0b111) == 0b111;
+    }
 }
