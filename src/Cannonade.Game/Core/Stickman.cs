@@ -54,8 +54,7 @@ public abstract class Stickman : Component
 
     /// <summary>
     /// The search of every state: at most one query per <paramref name="updateRate"/> seconds, whatever state asks.
-    /// <paramref name="haveTarget"/> runs before the timer is reloaded, so a state entered from it that searches at
-    /// once queries again in the same frame; the caller's rate then wins.
+    /// The timer is reloaded after <paramref name="haveTarget"/>, with the caller's rate, whatever state that entered.
     /// </summary>
     public void SearchTarget(float updateRate, string tag, Action<GameObject> haveTarget)
     {

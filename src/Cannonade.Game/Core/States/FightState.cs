@@ -34,20 +34,17 @@ public class FightState : State
     private Vector3 _facedFrom;
     private Vector3 _facedTarget;
     private Quaternion _facedRotation;
-    private readonly Action<GameObject> _takeTargetOnEntry;
     private readonly Action<GameObject> _takeTargetAndChase;
 
     public FightState(AllyStickman character, StateMachine stateMachine) : base(character, stateMachine)
     {
         _allyStickman = character;
-        _takeTargetOnEntry = TakeTargetOnEntry;
         _takeTargetAndChase = TakeTargetAndChase;
     }
 
     public FightState(EnemyStickman character, StateMachine stateMachine) : base(character, stateMachine)
     {
         _enemyStickman = character;
-        _takeTargetOnEntry = TakeTargetOnEntry;
         _takeTargetAndChase = TakeTargetAndChase;
     }
 
@@ -68,6 +65,17 @@ public class FightState : State
         _facedRotation = default;
     }
 
+    /// <summary>
+    /// Enters the fight against <paramref name="found"/>, the nearest target the calling state's search has just
+    /// found: the same query again, from the same place in the same frame, could only find it again.
+    /// </summary>
+    public void Engage(GameObject found)
+    {
+        if (Agent != null)
+            Retarget(found);
+        stateMachine.ChangeState(this);
+    }
+
     public override void Enter()
     {
         var agent = Agent;
@@ -75,9 +83,6 @@ public class FightState : State
             return;
         agent.IsStopped = true;
         stickman.Animator.Play(UnitAnimations.FightIdle);
-        // Entry comes from inside another search whose timer has run out, so this one queries at once and
-        // finds the target that caused the entry.
-        stickman.SearchTarget(SearchRate, SearchedTag, _takeTargetOnEntry);
         if (_newTarget.Target is { } target)
             agent.SetDestination(target.Transform.Position);
         agent.IsStopped = false;
@@ -182,8 +187,6 @@ public class FightState : State
         && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
         && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
-    private void TakeTargetOnEntry(GameObject found) => Retarget(found);
-
     private void TakeTargetAndChase(GameObject found)
     {
         if (Retarget(found))
@@ -202,8 +205,6 @@ public class FightState : State
         _newMove = true;
         return true;
     }
-
-    private string SearchedTag => _allyStickman != null ? UnitTags.Enemy : UnitTags.Ally;
 
     private NavMeshAgent? Agent => _allyStickman?.Agent ?? _enemyStickman?.Agent;
 }

@@ -17,7 +17,7 @@ public class IdleState : State
     public IdleState(AllyStickman character, StateMachine stateMachine) : base(character, stateMachine)
     {
         _allyStickman = character;
-        _startFight = _ => stateMachine.ChangeState(character.AllyFight);
+        _startFight = found => character.AllyFight.Engage(found);
     }
 
     /// <summary>Enemies are never idle; the constructor exists so that either kind can be given the state.</summary>

@@ -24,7 +24,7 @@ public class MovementState : State
     public MovementState(EnemyStickman character, StateMachine stateMachine) : base(character, stateMachine)
     {
         _enemyStickman = character;
-        _startFight = _ => stateMachine.ChangeState(character.EnemyFight);
+        _startFight = found => character.EnemyFight.Engage(found);
     }
 
     public override void Enter()
