@@ -260,6 +260,9 @@ public sealed class NavigationSystem
     {
         crowded = false;
         var push = Vector3.Zero;
+        var positions = _positions;
+        var radii = _radii;
+        var radius = radii[i];
         var cellX = _hash.CellOf(ground.X);
         var cellZ = _hash.CellOf(ground.Z);
         var visited = 0;
@@ -275,16 +278,17 @@ public sealed class NavigationSystem
                 {
                     if (j == i)
                         continue;
-                    var offset = new Vector3(ground.X - _positions[j].X, 0f, ground.Z - _positions[j].Z);
-                    var reach = _radii[i] + _radii[j];
+                    var offset = new Vector3(ground.X - positions[j].X, 0f, ground.Z - positions[j].Z);
+                    var reach = radius + radii[j];
+                    var reachSquared = reach * reach;
                     var distanceSquared = offset.LengthSquared();
-                    if (distanceSquared >= reach * reach * 1.21f)
+                    if (distanceSquared >= reachSquared * 1.21f)
                         continue;
                     var other = _agents[j];
                     if (other.Arrived && other.HasPath && agent.HasPath
                         && HorizontalDistance(agent.Destination, other.Destination) < reach)
                         crowded = true;
-                    if (distanceSquared >= reach * reach)
+                    if (distanceSquared >= reachSquared)
                         continue;
                     var distance = MathF.Sqrt(distanceSquared);
                     var away = distance > 1e-5f ? offset / distance : TieBreak(i, j);
@@ -294,6 +298,9 @@ public sealed class NavigationSystem
                 }
             }
         // Overlaps are undone in a frame or two, faster than walking can build them up, so crowds do not squash.
+        // Without a neighbour in reach there is nothing to limit.
+        if (push == Vector3.Zero)
+            return push;
         var limit = MathF.Max(agent.Radius, agent.Speed * deltaTime);
         var pushLength = push.Length();
         return pushLength > limit ? push * (limit / pushLength) : push;
@@ -331,11 +338,18 @@ public sealed class NavigationSystem
         var forward = agent.Transform.Forward;
         var current = MathF.Atan2(forward.X, forward.Z);
         var target = MathF.Atan2(direction.X, direction.Z);
-        var difference = MathF.IEEERemainder(target - current, MathF.Tau);
+        var difference = WrapAngle(target - current);
         var maxTurn = agent.AngularSpeed * MathF.PI / 180f * deltaTime;
         var yaw = current + Math.Clamp(difference, -maxTurn, maxTurn);
         agent.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
     }
+
+    /// <summary>
+    /// The turn within ±π; most turns of a frame already are, and for them the remainder is the angle itself, bit
+    /// for bit, without its costly division.
+    /// </summary>
+    private static float WrapAngle(float angle) =>
+        MathF.Abs(angle) <= 3f ? angle : MathF.IEEERemainder(angle, MathF.Tau);
 
     private static float HorizontalDistance(Vector3 a, Vector3 b)
     {
