@@ -79,11 +79,14 @@ public abstract class Stickman : Component
     {
         var overlaps = OverlapBuffer.Colliders;
         var position = Transform.Position;
-        var count = World.Physics.OverlapSphereNonAlloc(position, radius, overlaps);
+        var wantsCannon = tag == UnitTags.Ally;
+        // Allies are on the loaded layer from loading on, enemies never: a search for anything but allies need
+        // not meet the crowd of them.
+        var layers = wantsCannon ? PhysicsWorld.AllLayers : ~(1 << CannonLayers.Loaded);
+        var count = World.Physics.OverlapSphereNonAlloc(position, radius, overlaps, layers);
         Collider? best = null;
         var bestDistance = float.MaxValue;
         Collider? cannon = null;
-        var wantsCannon = tag == UnitTags.Ally;
         for (var i = 0; i < count; i++)
         {
             var collider = overlaps[i];
