@@ -7,7 +7,7 @@ namespace Cannonade.Game.Tests.Units;
 public sealed class TargetingTests : UnitTest
 {
     [Fact]
-    public void A_fight_entered_from_a_search_queries_again_at_once_and_keeps_the_outer_rate()
+    public void A_fight_entered_from_a_search_takes_the_target_found_and_keeps_the_outer_rate()
     {
         Field();
         // Allies land first throughout: an enemy that searched while they were still untargetable waits 0.3 s.
@@ -17,7 +17,7 @@ public sealed class TargetingTests : UnitTest
 
         Assert.Same(enemy.EnemyFight, enemy.EnemySM.CurrentState);
         Assert.Same(ally.GameObject, enemy.EnemyFight.Target);
-        // The movement search (0.3 s) reloads the timer after the fight's own search (0.5 s) did.
+        // The timer is reloaded at the rate of the search that found the target (movement, 0.3 s), not the fight's.
         Assert.Equal(0.3f - FrameTime, enemy.SearchTimer, 1e-5f);
     }
 
