@@ -9,7 +9,7 @@ public abstract class Renderer : Component, ISlotted
     public bool Visible { get; set; } = true;
 
     /// <summary>Drawn this frame: visible, enabled, and its object active and alive.</summary>
-    public bool IsDrawn => Visible && Enabled && IsAlive && GameObject.ActiveInHierarchy;
+    public bool IsDrawn => Visible && IsActiveAndEnabled;
 
     int ISlotted.Slot { get; set; } = -1;
 
