@@ -119,7 +119,7 @@ public sealed class UiSystem
                 joystick.BeginDrag(pointer);
         }
 
-        if (Pressed != null && !IsUsable(Pressed))
+        if (Pressed is { IsActiveAndEnabled: false })
             Cancel();
 
         if (Pressed is Joystick dragged)
@@ -210,7 +210,7 @@ public sealed class UiSystem
     private FocusGroup? ShownFocusGroup()
     {
         for (var i = _focusGroups.Count - 1; i >= 0; i--)
-            if (_focusGroups[i] is { IsAlive: true, Enabled: true } group && group.GameObject.ActiveInHierarchy)
+            if (_focusGroups[i] is { IsActiveAndEnabled: true } group)
                 return group;
         return null;
     }
@@ -266,9 +266,6 @@ public sealed class UiSystem
         }
         return null;
     }
-
-    private static bool IsUsable(Component component) =>
-        component.IsAlive && component.Enabled && component.GameObject.ActiveInHierarchy;
 
     private static bool HasCanvasAbove(Transform transform)
     {
