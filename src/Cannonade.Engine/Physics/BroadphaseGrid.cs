@@ -116,9 +116,7 @@ internal sealed class BroadphaseGrid
     {
         if (_oversized.Stamps[0] > clock)
             return false;
-        var range = _table.Clip(RangeOf(min, max));
-        var (fromX, toX) = (Math.Max(Quarter(min.X), 2L * range.MinX), Math.Min(Quarter(max.X), 2L * range.MaxX + 1));
-        var (fromZ, toZ) = (Math.Max(Quarter(min.Z), 2L * range.MinZ), Math.Min(Quarter(max.Z), 2L * range.MaxZ + 1));
+        var (fromX, toX, fromZ, toZ) = Quarters(min, max, _table.Clip(RangeOf(min, max)));
         for (var x = fromX; x <= toX; x++)
             for (var z = fromZ; z <= toZ; z++)
                 if (_table[(int)(x >> 1), (int)(z >> 1)].Stamps[QuarterIndex(x, z)] > clock)
@@ -280,12 +278,16 @@ internal sealed class BroadphaseGrid
             _oversized.Stamps[0] = _clock;
             return;
         }
-        var (fromX, toX) = (Math.Max(Quarter(min.X), 2L * range.MinX), Math.Min(Quarter(max.X), 2L * range.MaxX + 1));
-        var (fromZ, toZ) = (Math.Max(Quarter(min.Z), 2L * range.MinZ), Math.Min(Quarter(max.Z), 2L * range.MaxZ + 1));
+        var (fromX, toX, fromZ, toZ) = Quarters(min, max, range);
         for (var x = fromX; x <= toX; x++)
             for (var z = fromZ; z <= toZ; z++)
                 _table[(int)(x >> 1), (int)(z >> 1)].Stamps[QuarterIndex(x, z)] = _clock;
     }
+
+    /// <summary>The quarter cells, counted as by <see cref="Quarter"/>, that the box reaches into within the cells of the range.</summary>
+    private (long FromX, long ToX, long FromZ, long ToZ) Quarters(Vector3 min, Vector3 max, GridRange range) => (
+        Math.Max(Quarter(min.X), 2L * range.MinX), Math.Min(Quarter(max.X), 2L * range.MaxX + 1),
+        Math.Max(Quarter(min.Z), 2L * range.MinZ), Math.Min(Quarter(max.Z), 2L * range.MaxZ + 1));
 
     /// <summary>The half cell a coordinate lies in, counted so that halving it (rounding down) gives its cell.</summary>
     private long Quarter(float coordinate)
