@@ -26,7 +26,7 @@ public sealed class BoxCollider : Collider
 
     internal override WorldShape Place(Transform transform)
     {
-        transform.WorldPose(out var position, out var rotation, out var scale);
-        return WorldShape.Box(position + Vector3.Transform(Center * scale, rotation), rotation, _size * Vector3.Abs(scale) * 0.5f);
+        var centre = WorldCentre(transform, out var rotation, out var scale);
+        return WorldShape.Box(centre, rotation, _size * Vector3.Abs(scale) * 0.5f);
     }
 }

@@ -40,11 +40,10 @@ public sealed class CapsuleCollider : Collider
 
     internal override WorldShape Place(Transform transform)
     {
-        transform.WorldPose(out var position, out var rotation, out var lossyScale);
+        var centre = WorldCentre(transform, out var rotation, out var lossyScale);
         var scale = Vector3.Abs(lossyScale);
         var radius = _radius * MathF.Max(scale.X, scale.Z);
         var halfCore = MathF.Max(0, _height * scale.Y * 0.5f - radius);
-        var centre = position + Vector3.Transform(Center * lossyScale, rotation);
         var axis = Vector3.Transform(Vector3.UnitY, rotation) * halfCore;
         return WorldShape.Capsule(centre - axis, centre + axis, radius);
     }

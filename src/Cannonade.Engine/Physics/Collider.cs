@@ -91,6 +91,13 @@ public abstract class Collider : Component, ISlotted
     /// <summary>The shape at the transform's current pose.</summary>
     internal abstract WorldShape Place(Transform transform);
 
+    /// <summary>Where <see cref="Center"/> stands in the world at the transform's pose, and that pose's rotation and scale.</summary>
+    private protected Vector3 WorldCentre(Transform transform, out Quaternion rotation, out Vector3 lossyScale)
+    {
+        transform.WorldPose(out var position, out rotation, out lossyScale);
+        return position + Vector3.Transform(_center * lossyScale, rotation);
+    }
+
     /// <summary>Id, shape, body and cells are given anew when it is registered again, as a new collider's would be.</summary>
     protected internal override void OnReuse(Component asBuilt)
     {

@@ -26,8 +26,8 @@ public sealed class SphereCollider : Collider
     internal override WorldShape Place(Transform transform)
     {
         // A sphere stays round under uneven scale: it takes the largest factor.
-        transform.WorldPose(out var position, out var rotation, out var lossyScale);
+        var centre = WorldCentre(transform, out _, out var lossyScale);
         var scale = Vector3.Abs(lossyScale);
-        return WorldShape.Sphere(position + Vector3.Transform(Center * lossyScale, rotation), _radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));
+        return WorldShape.Sphere(centre, _radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));
     }
 }
