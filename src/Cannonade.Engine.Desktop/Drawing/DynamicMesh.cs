@@ -17,7 +17,7 @@ internal sealed unsafe class DynamicMesh : IDisposable
 
     private readonly Vector3[] _positions = new Vector3[MaxVertices];
     private readonly Color[] _colors = new Color[MaxVertices];
-    private readonly Vector2[] _corners = new Vector2[MaxVertices];
+    private readonly Vector2[] _corners;
     private readonly ushort[] _indices;
     private readonly MeshShading _shading;
     private readonly List<Page> _pages = new();
@@ -30,6 +30,8 @@ internal sealed unsafe class DynamicMesh : IDisposable
     {
         _indices = new ushort[maxIndices - maxIndices % 3];
         _shading = shading;
+        // Only a soft round mesh has corners to keep.
+        _corners = shading == MeshShading.SoftRound ? new Vector2[MaxVertices] : [];
         _material = Raylib.LoadMaterialDefault();
         var shader = shading == MeshShading.SoftRound
             ? Raylib.LoadShaderFromMemory(MeshShaders.SoftRoundVertex, MeshShaders.SoftRoundFragment)
