@@ -59,7 +59,7 @@ public abstract class Component
         RefreshActiveAndEnabled();
     }
 
-    internal Component CopyAsBuilt() => (Component)MemberwiseClone();
+    internal virtual Component CopyAsBuilt() => (Component)MemberwiseClone();
 
     /// <summary>The world's part of a reuse: enabled as built, creation and start steps still to run.</summary>
     internal void Reuse(Component asBuilt)

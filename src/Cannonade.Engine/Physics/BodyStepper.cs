@@ -24,39 +24,39 @@ internal sealed class BodyStepper
 
     public BodyStepper(PhysicsWorld physics) => _physics = physics;
 
-    public void Step(SlotList<Rigidbody> bodies, float h)
+    public void Step(SlotList<Rigidbody> bodies, BodyState[] states, float h)
     {
         for (var i = 0; i < bodies.Count; i++)
-            if (Awake(bodies[i]))
-                Integrate(bodies[i], h);
+            if (states[i].Awake)
+                Integrate(bodies, i, ref states[i], h);
         for (var i = 0; i < bodies.Count; i++)
-            if (Awake(bodies[i]))
-                Collide(bodies[i]);
+            if (states[i].Awake)
+                Collide(bodies, states, i);
         for (var i = 0; i < bodies.Count; i++)
-            if (Awake(bodies[i]))
-                Settle(bodies[i]);
+            if (states[i].Awake)
+                Settle(bodies, i, ref states[i]);
     }
 
-    private static bool Awake(Rigidbody body) => !body.IsSleeping && body.IsDynamic;
-
-    private void Integrate(Rigidbody body, float h)
+    /// <summary>A body that neither moves nor turns is not read beyond its state.</summary>
+    private void Integrate(SlotList<Rigidbody> bodies, int slot, ref BodyState state, float h)
     {
-        var acceleration = body.PendingAcceleration + (body.UseGravity ? _physics.Gravity : Vector3.Zero);
-        body.PendingAcceleration = Vector3.Zero;
-        body.Supported = false;
-        var velocity = body.Velocity;
+        var acceleration = state.PendingAcceleration + (state.UseGravity ? _physics.Gravity : Vector3.Zero);
+        state.PendingAcceleration = Vector3.Zero;
+        state.Supported = false;
+        var velocity = state.Velocity;
         var displacement = velocity * h + acceleration * (0.5f * h * h);
         velocity += acceleration * h;
-        if (body.Drag > 0)
-            velocity /= 1 + body.Drag * h;
-        var spin = body.AngularVelocity;
-        if (body.AngularDrag > 0)
-            spin /= 1 + body.AngularDrag * h;
-        body.SetVelocityFromSolver(velocity);
-        body.SetAngularVelocityFromSolver(spin);
+        if (state.Drag > 0)
+            velocity /= 1 + state.Drag * h;
+        var spin = state.AngularVelocity;
+        if (state.AngularDrag > 0)
+            spin /= 1 + state.AngularDrag * h;
+        state.Velocity = velocity;
+        state.AngularVelocity = spin;
         if (displacement == Vector3.Zero && spin == Vector3.Zero)
             return;
 
+        var body = bodies[slot];
         var transform = body.Transform;
         if (displacement != Vector3.Zero)
             transform.Position += displacement;
@@ -74,10 +74,12 @@ internal sealed class BodyStepper
         }
     }
 
-    private void Collide(Rigidbody body)
+    private void Collide(SlotList<Rigidbody> bodies, BodyState[] states, int slot)
     {
-        if (body.QuietSince >= 0 && _physics.Grid.Unchanged(body.QuietMin, body.QuietMax, body.QuietSince))
+        ref var state = ref states[slot];
+        if (state.QuietSince >= 0 && _physics.Grid.Unchanged(state.QuietMin, state.QuietMax, state.QuietSince))
             return;
+        var body = bodies[slot];
         var colliders = body.Colliders;
         var met = false;
         for (var i = 0; i < colliders.Count; i++)
@@ -88,7 +90,7 @@ internal sealed class BodyStepper
             if (_physics.GroundEnabled && collider.Shape.Bottom < _physics.GroundHeight)
             {
                 met = true;
-                Respond(body, collider, Vector3.UnitY, _physics.GroundHeight - collider.Shape.Bottom);
+                Respond(body, ref state, collider, Vector3.UnitY, _physics.GroundHeight - collider.Shape.Bottom);
             }
 
             _candidates.Clear();
@@ -105,25 +107,26 @@ internal sealed class BodyStepper
                 if (otherBody is { IsDynamic: true })
                 {
                     // Each awake pair once, from its lower index; a sleeping partner is handled from here and woken.
-                    if (!otherBody.IsSleeping && otherBody.Index < body.Index)
+                    ref var otherState = ref states[otherBody.Index];
+                    if (!otherState.IsSleeping && otherBody.Index < slot)
                         continue;
-                    SeparateBodies(body, otherBody, normal, depth);
+                    SeparateBodies(body, ref state, otherBody, ref otherState, normal, depth);
                 }
                 else
-                    Respond(body, collider, normal, depth);
+                    Respond(body, ref state, collider, normal, depth);
             }
         }
         foreach (var collider in colliders)
             _physics.Grid.Move(collider);
         if (!met)
-            BecomeQuiet(body);
+            BecomeQuiet(body, ref state);
     }
 
     /// <summary>
     /// A pass that met nothing meets nothing again while neither the body's shapes nor anything filed where they
     /// stand changes: until then the body's contact passes cost a look at its cells.
     /// </summary>
-    private void BecomeQuiet(Rigidbody body)
+    private void BecomeQuiet(Rigidbody body, ref BodyState state)
     {
         var colliders = body.Colliders;
         if (colliders.Count == 0)
@@ -135,15 +138,15 @@ internal sealed class BodyStepper
             min = Vector3.Min(min, colliders[i].Shape.Min);
             max = Vector3.Max(max, colliders[i].Shape.Max);
         }
-        body.QuietMin = min;
-        body.QuietMax = max;
-        body.QuietSince = _physics.Grid.Clock;
+        state.QuietMin = min;
+        state.QuietMax = max;
+        state.QuietSince = _physics.Grid.Clock;
     }
 
-    private void Respond(Rigidbody body, Collider collider, Vector3 normal, float depth)
+    private void Respond(Rigidbody body, ref BodyState state, Collider collider, Vector3 normal, float depth)
     {
         Shift(body, normal * depth);
-        var velocity = body.Velocity;
+        var velocity = state.Velocity;
         var approach = Vector3.Dot(velocity, normal);
         if (approach < 0)
         {
@@ -157,31 +160,31 @@ internal sealed class BodyStepper
                 var grip = (collider.Shape.Kind == ShapeKind.Sphere ? _physics.RollingFriction : _physics.Friction) * impulse;
                 velocity -= slide <= grip ? tangent : tangent * (grip / slide);
             }
-            body.SetVelocityFromSolver(velocity);
+            state.Velocity = velocity;
         }
         if (normal.Y > SupportCosine)
-            body.Supported = true;
+            state.Supported = true;
     }
 
-    private void SeparateBodies(Rigidbody body, Rigidbody other, Vector3 normal, float depth)
+    private void SeparateBodies(Rigidbody body, ref BodyState state, Rigidbody other, ref BodyState otherState, Vector3 normal, float depth)
     {
-        var share = 1f / body.Mass;
-        var otherShare = 1f / other.Mass;
+        var share = 1f / state.Mass;
+        var otherShare = 1f / otherState.Mass;
         var total = share + otherShare;
         other.WakeUp();
         Shift(body, normal * (depth * share / total));
         Shift(other, normal * (-depth * otherShare / total));
-        var approach = Vector3.Dot(body.Velocity - other.Velocity, normal);
+        var approach = Vector3.Dot(state.Velocity - otherState.Velocity, normal);
         if (approach < 0)
         {
             var impulse = -approach / total;
-            body.SetVelocityFromSolver(body.Velocity + normal * (impulse * share));
-            other.SetVelocityFromSolver(other.Velocity - normal * (impulse * otherShare));
+            state.Velocity += normal * (impulse * share);
+            otherState.Velocity -= normal * (impulse * otherShare);
         }
         if (normal.Y > SupportCosine)
-            body.Supported = true;
+            state.Supported = true;
         else if (normal.Y < -SupportCosine)
-            other.Supported = true;
+            otherState.Supported = true;
     }
 
     private void Shift(Rigidbody body, Vector3 offset)
@@ -198,23 +201,24 @@ internal sealed class BodyStepper
     }
 
     /// <summary>Rolls supported balls with their motion and puts bodies that stay slow on their support to sleep.</summary>
-    private void Settle(Rigidbody body)
+    private void Settle(SlotList<Rigidbody> bodies, int slot, ref BodyState state)
     {
-        if (!body.Supported)
+        if (!state.Supported)
         {
-            body.RestingSteps = 0;
+            state.RestingSteps = 0;
             return;
         }
-        var velocity = body.Velocity;
-        if (body.Colliders.Count == 1 && body.Colliders[0].Shape.Kind == ShapeKind.Sphere && body.Colliders[0].Shape.Radius > 0)
-            body.SetAngularVelocityFromSolver(Vector3.Cross(Vector3.UnitY, velocity) / body.Colliders[0].Shape.Radius);
+        var velocity = state.Velocity;
+        var colliders = bodies[slot].Colliders;
+        if (colliders.Count == 1 && colliders[0].Shape.Kind == ShapeKind.Sphere && colliders[0].Shape.Radius > 0)
+            state.AngularVelocity = Vector3.Cross(Vector3.UnitY, velocity) / colliders[0].Shape.Radius;
         var slow = _physics.SleepSpeed * _physics.SleepSpeed;
-        if (velocity.LengthSquared() > slow || body.AngularVelocity.LengthSquared() > slow)
+        if (velocity.LengthSquared() > slow || state.AngularVelocity.LengthSquared() > slow)
         {
-            body.RestingSteps = 0;
+            state.RestingSteps = 0;
             return;
         }
-        if (++body.RestingSteps >= StepsToSleep)
-            body.Sleep();
+        if (++state.RestingSteps >= StepsToSleep)
+            bodies[slot].Sleep();
     }
 }

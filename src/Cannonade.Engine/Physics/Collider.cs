@@ -31,6 +31,8 @@ public abstract class Collider : Component, ISlotted
         set
         {
             _isTrigger = value;
+            if (Index >= 0)
+                World.Physics.FileTrigger(this);
             RefreshQueryFilter();
         }
     }
@@ -66,6 +68,7 @@ public abstract class Collider : Component, ISlotted
     internal int Index = -1;
     int ISlotted.Slot { get => Index; set => Index = value; }
     internal int Proxy = -1;
+    internal int TriggerSlot = -1;
     internal GridRange Cells;
     internal Collider? NextOnObject;
 

@@ -22,7 +22,9 @@ public sealed class PhysicsWorld
 
     private readonly World _world;
     private readonly SlotList<Collider> _colliders = new(1024);
+    private readonly List<Collider> _triggerColliders = new(64);
     private readonly SlotList<Rigidbody> _bodies = new(256);
+    private BodyState[] _bodyStates = new BodyState[256];
     private readonly List<Collider> _candidates = new(256);
     private ColliderHit[] _hits = new ColliderHit[64];
     private int _hitCount;
@@ -112,6 +114,9 @@ public sealed class PhysicsWorld
 
     internal BroadphaseGrid Grid { get; } = new(4f);
     internal LayerCollisionMatrix Layers { get; } = new();
+
+    /// <summary>The state of the body in the slot, in the array the stepper walks.</summary>
+    internal ref BodyState StateOf(int slot) => ref _bodyStates[slot];
 
     /// <summary>Makes colliders on layers <paramref name="a"/> and <paramref name="b"/> pass through each other and raise no triggers.</summary>
     public void IgnoreLayerCollision(int a, int b, bool ignore = true)
@@ -247,8 +252,8 @@ public sealed class PhysicsWorld
     private void Step(float step)
     {
         SyncTransforms();
-        _stepper.Step(_bodies, step);
-        _triggers.Detect(_colliders, Grid, Layers);
+        _stepper.Step(_bodies, _bodyStates, step);
+        _triggers.Detect(_triggerColliders, Grid, Layers);
         StepCount++;
         _triggers.Raise();
     }
@@ -284,6 +289,29 @@ public sealed class PhysicsWorld
         AttachToBody(collider, collider.AttachedRigidbody);
         collider.Shape = collider.Place(collider.Transform);
         Grid.Insert(collider);
+        FileTrigger(collider);
+    }
+
+    /// <summary>
+    /// Triggers are a handful among thousands of colliders, so detection walks a list of its own; the order it
+    /// meets them in does not matter, as entries are raised sorted.
+    /// </summary>
+    internal void FileTrigger(Collider collider)
+    {
+        var wanted = collider.Index >= 0 && collider.IsTrigger;
+        if (wanted == collider.TriggerSlot >= 0)
+            return;
+        if (wanted)
+        {
+            collider.TriggerSlot = _triggerColliders.Count;
+            _triggerColliders.Add(collider);
+            return;
+        }
+        var last = _triggerColliders[^1];
+        _triggerColliders[collider.TriggerSlot] = last;
+        last.TriggerSlot = collider.TriggerSlot;
+        _triggerColliders.RemoveAt(_triggerColliders.Count - 1);
+        collider.TriggerSlot = -1;
     }
 
     internal void Unregister(Collider collider)
@@ -292,6 +320,7 @@ public sealed class PhysicsWorld
             return;
         Grid.Remove(collider);
         _colliders.Remove(collider);
+        FileTrigger(collider);
         collider.Transform.RemoveCollider(collider);
         AttachToBody(collider, null);
         if (!collider.IsTrigger)
@@ -300,7 +329,13 @@ public sealed class PhysicsWorld
 
     internal void Register(Rigidbody body)
     {
-        _bodies.Add(body);
+        if (body.Index < 0)
+        {
+            _bodies.Add(body);
+            if (body.Index == _bodyStates.Length)
+                Array.Resize(ref _bodyStates, _bodyStates.Length * 2);
+            body.EnterWorld(this);
+        }
         body.RefreshActivity();
         body.Disturb();
         // Colliders added before their body belong to it from now on, not from the next step.
@@ -315,7 +350,12 @@ public sealed class PhysicsWorld
     {
         if (body.Index < 0)
             return;
+        body.LeaveWorld();
+        var slot = body.Index;
         _bodies.Remove(body);
+        // The last body took the slot that was let go, and its state goes with it.
+        if (slot < _bodies.Count)
+            _bodyStates[slot] = _bodyStates[_bodies.Count];
         body.RefreshActivity();
         // Its colliders fall to a body further up, if any, when next placed.
         for (var i = body.Colliders.Count - 1; i >= 0; i--)

@@ -10,21 +10,18 @@ namespace Cannonade.Engine.Physics;
 /// </summary>
 public sealed class Rigidbody : Component, ISlotted
 {
-    private Vector3 _velocity;
-    private Vector3 _angularVelocity;
-    private float _mass = 1f;
-    private float _drag;
-    private float _angularDrag = 0.05f;
-    private bool _isKinematic;
-    private bool _active;
+    /// <summary>The body's state while it is in no physics world; the world holds it in its slot meanwhile.</summary>
+    private BodyState _own = BodyState.New;
+
+    private PhysicsWorld? _physics;
 
     /// <summary>World-space velocity in units per second; a sleeping body reads exactly zero.</summary>
     public Vector3 Velocity
     {
-        get => _velocity;
+        get => State.Velocity;
         set
         {
-            _velocity = Checked.Finite(value, nameof(Velocity));
+            State.Velocity = Checked.Finite(value, nameof(Velocity));
             if (value != Vector3.Zero)
                 WakeUp();
         }
@@ -33,10 +30,10 @@ public sealed class Rigidbody : Component, ISlotted
     /// <summary>World-space angular velocity in radians per second about each axis.</summary>
     public Vector3 AngularVelocity
     {
-        get => _angularVelocity;
+        get => State.AngularVelocity;
         set
         {
-            _angularVelocity = Checked.Finite(value, nameof(AngularVelocity));
+            State.AngularVelocity = Checked.Finite(value, nameof(AngularVelocity));
             if (value != Vector3.Zero)
                 WakeUp();
         }
@@ -44,70 +41,77 @@ public sealed class Rigidbody : Component, ISlotted
 
     public bool IsKinematic
     {
-        get => _isKinematic;
+        get => State.IsKinematic;
         set
         {
-            _isKinematic = value;
+            State.IsKinematic = value;
             WakeUp();
         }
     }
 
-    public bool UseGravity { get; set; } = true;
+    public bool UseGravity
+    {
+        get => State.UseGravity;
+        set => State.UseGravity = value;
+    }
 
     public float Mass
     {
-        get => _mass;
-        set => _mass = Checked.Positive(value, nameof(Mass));
+        get => State.Mass;
+        set => State.Mass = Checked.Positive(value, nameof(Mass));
     }
 
     /// <summary>Linear damping per second: each step keeps 1 / (1 + Drag × step) of the velocity.</summary>
     public float Drag
     {
-        get => _drag;
-        set => _drag = Checked.NotNegative(value, nameof(Drag));
+        get => State.Drag;
+        set => State.Drag = Checked.NotNegative(value, nameof(Drag));
     }
 
     public float AngularDrag
     {
-        get => _angularDrag;
-        set => _angularDrag = Checked.NotNegative(value, nameof(AngularDrag));
+        get => State.AngularDrag;
+        set => State.AngularDrag = Checked.NotNegative(value, nameof(AngularDrag));
     }
 
     /// <summary>A resting body skips its steps until something moves it again.</summary>
-    public bool IsSleeping { get; private set; }
+    public bool IsSleeping => State.IsSleeping;
 
     public void WakeUp()
     {
-        IsSleeping = false;
-        RestingSteps = 0;
-        Disturb();
+        ref var state = ref State;
+        state.IsSleeping = false;
+        state.RestingSteps = 0;
+        state.QuietSince = -1;
     }
 
     /// <summary>Stops the body where it is until a velocity, force, gravity change or contact wakes it.</summary>
     public void Sleep()
     {
-        IsSleeping = true;
-        _velocity = Vector3.Zero;
-        _angularVelocity = Vector3.Zero;
-        PendingAcceleration = Vector3.Zero;
+        ref var state = ref State;
+        state.IsSleeping = true;
+        state.Velocity = Vector3.Zero;
+        state.AngularVelocity = Vector3.Zero;
+        state.PendingAcceleration = Vector3.Zero;
     }
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         Checked.Finite(force, nameof(force));
+        ref var state = ref State;
         switch (mode)
         {
             case ForceMode.Force:
-                PendingAcceleration += force / _mass;
+                state.PendingAcceleration += force / state.Mass;
                 break;
             case ForceMode.Acceleration:
-                PendingAcceleration += force;
+                state.PendingAcceleration += force;
                 break;
             case ForceMode.Impulse:
-                _velocity += force / _mass;
+                state.Velocity += force / state.Mass;
                 break;
             case ForceMode.VelocityChange:
-                _velocity += force;
+                state.Velocity += force;
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(mode), mode, "Unknown force mode.");
@@ -117,56 +121,41 @@ public sealed class Rigidbody : Component, ISlotted
     }
 
     /// <summary>Kept by the world as activity changes: the stepper asks every step, and walking the parents costs.</summary>
-    internal bool IsDynamic => !_isKinematic && _active;
+    internal bool IsDynamic => State is { IsKinematic: false, Active: true };
 
-    internal void RefreshActivity() => _active = Index >= 0 && GameObject.ActiveInHierarchy;
+    internal void RefreshActivity() => State.Active = Index >= 0 && GameObject.ActiveInHierarchy;
 
-    /// <summary>Acceleration from forces added since the last step, spent by the next one.</summary>
-    internal Vector3 PendingAcceleration;
-    internal int RestingSteps;
+    /// <summary>In its world's array while registered, its own otherwise.</summary>
+    internal ref BodyState State => ref Index >= 0 ? ref _physics!.StateOf(Index) : ref _own;
 
-    /// <summary>
-    /// The grid's clock when the body's last contact pass met nothing; -1 once anything it could meet, or it
-    /// itself, may have changed since.
-    /// </summary>
-    internal long QuietSince = -1;
-
-    /// <summary>The box of the body's shapes as they stood in that pass.</summary>
-    internal Vector3 QuietMin;
-    internal Vector3 QuietMax;
     internal int Index = -1;
     int ISlotted.Slot { get => Index; set => Index = value; }
     internal readonly List<Collider> Colliders = new(2);
 
-    /// <summary>Set by contacts within a step: the body leans on something below it.</summary>
-    internal bool Supported;
+    internal void Disturb() => State.QuietSince = -1;
 
-    internal void Disturb() => QuietSince = -1;
+    /// <summary>Its state moves into the world's array as it is registered there; its own copy is not read meanwhile.</summary>
+    internal void EnterWorld(PhysicsWorld physics)
+    {
+        _physics = physics;
+        State = _own;
+        _own = default;
+    }
 
-    internal void SetVelocityFromSolver(Vector3 velocity) => _velocity = velocity;
+    /// <summary>Its state as the world held it, taken back before the world lets its slot go.</summary>
+    internal void LeaveWorld() => _own = State;
 
-    internal void SetAngularVelocityFromSolver(Vector3 angularVelocity) => _angularVelocity = angularVelocity;
+    /// <summary>The copy holds the state as it is now, its own, not a slot of the world that the body may leave.</summary>
+    internal override Component CopyAsBuilt()
+    {
+        var copy = (Rigidbody)base.CopyAsBuilt();
+        copy._own = State;
+        copy.Index = -1;
+        return copy;
+    }
 
     /// <summary>Its colliders and slot were let go when it left the physics world; registration takes them again.</summary>
-    protected internal override void OnReuse(Component asBuilt)
-    {
-        var built = (Rigidbody)asBuilt;
-        _velocity = built._velocity;
-        _angularVelocity = built._angularVelocity;
-        _mass = built._mass;
-        _drag = built._drag;
-        _angularDrag = built._angularDrag;
-        _isKinematic = built._isKinematic;
-        UseGravity = built.UseGravity;
-        IsSleeping = built.IsSleeping;
-        PendingAcceleration = built.PendingAcceleration;
-        RestingSteps = built.RestingSteps;
-        QuietSince = built.QuietSince;
-        QuietMin = built.QuietMin;
-        QuietMax = built.QuietMax;
-        Supported = built.Supported;
-        _active = built._active;
-    }
+    protected internal override void OnReuse(Component asBuilt) => _own = ((Rigidbody)asBuilt)._own;
 
     internal override void OnAttached() => World.Physics.Register(this);
 

@@ -21,15 +21,15 @@ internal sealed class TriggerTracker
     private HashSet<long> _touching = new();
     private HashSet<long> _touchingBefore = new();
 
-    public void Detect(SlotList<Collider> colliders, BroadphaseGrid grid, LayerCollisionMatrix layers)
+    public void Detect(List<Collider> triggers, BroadphaseGrid grid, LayerCollisionMatrix layers)
     {
         (_touchingBefore, _touching) = (_touching, _touchingBefore);
         _touching.Clear();
         _entered.Clear();
-        for (var i = 0; i < colliders.Count; i++)
+        for (var i = 0; i < triggers.Count; i++)
         {
-            var trigger = colliders[i];
-            if (!trigger.IsTrigger || !trigger.TakesPart)
+            var trigger = triggers[i];
+            if (!trigger.TakesPart)
                 continue;
             _candidates.Clear();
             grid.Gather(trigger.Shape.Min, trigger.Shape.Max, _candidates);

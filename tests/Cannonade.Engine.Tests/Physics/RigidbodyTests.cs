@@ -174,6 +174,68 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void Bodies_keep_their_own_motion_and_settings_as_others_come_and_go_around_them()
+    {
+        var world = new World();
+        world.Physics.GroundEnabled = false;
+        world.Physics.Gravity = Vector3.Zero;
+        var first = Ball(world, new Vector3(0, 5, 0));
+        var second = Ball(world, new Vector3(20, 5, 0));
+        var third = Ball(world, new Vector3(40, 5, 0));
+        (first.Velocity, first.Mass, first.Drag) = (new Vector3(1, 0, 0), 3f, 0.5f);
+        second.Velocity = new Vector3(0, 0, 2);
+        (third.Velocity, third.Mass) = (new Vector3(0, 0, -3), 7f);
+        world.Step(world.Time.FixedDeltaTime);
+
+        world.Destroy(first.GameObject);
+        world.Step(world.Time.FixedDeltaTime);
+        var newcomer = Ball(world, new Vector3(60, 5, 0));
+        Run(world, 1f);
+
+        var t = world.Physics.StepCount * world.Time.FixedDeltaTime;
+        Assert.Equal(new Vector3(0, 0, 2), second.Velocity);
+        Assert.Equal((new Vector3(0, 0, -3), 7f), (third.Velocity, third.Mass));
+        Assert.True(Vector3.Distance(new Vector3(20, 5, 2 * t), second.Transform.Position) < 1e-3f);
+        Assert.True(Vector3.Distance(new Vector3(40, 5, -3 * t), third.Transform.Position) < 1e-3f);
+        Assert.Equal((Vector3.Zero, 1f, 0f, false), (newcomer.Velocity, newcomer.Mass, newcomer.Drag, newcomer.IsSleeping));
+        Assert.Equal(new Vector3(60, 5, 0), newcomer.Transform.Position);
+        // The removed body still reads what it had when it left, and no longer moves.
+        var left = first.Transform.Position;
+        Assert.Equal((3f, 0.5f), (first.Mass, first.Drag));
+        Assert.True(first.Velocity.X is > 0 and < 1);
+        Run(world, 0.5f);
+        Assert.Equal(left, first.Transform.Position);
+    }
+
+    [Fact]
+    public void A_pooled_body_comes_back_with_the_settings_its_template_gave_it_whatever_it_went_through()
+    {
+        var world = new World();
+        var template = new Prefab("Shot", root =>
+        {
+            var built = root.AddComponent(new Rigidbody { Mass = 2f, Drag = 0.5f });
+            built.AngularDrag = 0.3f;
+            root.AddComponent(new SphereCollider { Radius = 0.3f });
+        })
+        { Pooled = true };
+        var shot = world.Instantiate(template, new Vector3(0, 5, 0), Quaternion.Identity).GetComponent<Rigidbody>()!;
+        (shot.Mass, shot.Drag, shot.UseGravity) = (9f, 4f, false);
+        shot.Velocity = new Vector3(3, 1, 0);
+        shot.IsKinematic = true;
+        Run(world, 0.2f);
+        world.Destroy(shot.GameObject);
+        world.Step(Frame);
+
+        var again = world.Instantiate(template, new Vector3(0, 5, 0), Quaternion.Identity).GetComponent<Rigidbody>()!;
+
+        Assert.Same(shot, again);
+        Assert.Equal((2f, 0.5f, 0.3f, true, false, false, Vector3.Zero),
+            (again.Mass, again.Drag, again.AngularDrag, again.UseGravity, again.IsKinematic, again.IsSleeping, again.Velocity));
+        Run(world, 0.5f);
+        Assert.True(again.Transform.Position.Y < 5f, "the reused body falls under gravity again");
+    }
+
+    [Fact]
     public void Bad_settings_are_refused()
     {
         var world = new World();

@@ -120,6 +120,41 @@ public class TriggerEnterTests
     }
 
     [Fact]
+    public void A_collider_made_a_trigger_in_play_raises_and_one_made_solid_or_removed_stops_raising()
+    {
+        var world = new World();
+        var (listener, volume) = Volume(world);
+        var others = Enumerable.Range(0, 3).Select(_ => Volume(world)).ToList();
+        var (walker, body) = Walker(world, new Vector3(0, 0, 0));
+        var entries = new List<int>();
+        void Visit()
+        {
+            body.Transform.Position = new Vector3(0, 0, 0);
+            world.Step(Frame);
+            body.Transform.Position = new Vector3(9, 0, 0);
+            world.Step(Frame);
+            entries.Add(walker.Entered.Count(c => c == volume));
+        }
+
+        Visit();
+        volume.IsTrigger = false;
+        Visit();
+        // Others filed after it move in the trigger list as it leaves and comes back.
+        world.Destroy(others[0].Listener.GameObject);
+        others[1].Volume.IsTrigger = false;
+        volume.IsTrigger = true;
+        Visit();
+        world.Destroy(volume.GameObject);
+        world.Step(Frame);
+        Visit();
+
+        Assert.Equal(new[] { 1, 1, 2, 2 }, entries);
+        Assert.Equal(4, walker.Entered.Count(c => c == others[2].Volume));
+        Assert.Equal(2, walker.Entered.Count(c => c == others[1].Volume));
+        Assert.Single(listener.Entered.Distinct(), body);
+    }
+
+    [Fact]
     public void Colliders_of_one_body_never_trigger_each_other()
     {
         var world = new World();
