@@ -367,6 +367,17 @@ internal sealed class GeometryBatch : IDisposable
         _soft.Triangle(first, first + 2, first + 3);
     }
 
+    /// <summary>
+    /// Draws the solid shapes added so far without blending, for shapes that are all opaque: the renderer then
+    /// writes their pixels without reading what lies under them.
+    /// </summary>
+    public void FlushOpaque()
+    {
+        Rlgl.DisableColorBlend();
+        _solid.Flush();
+        Rlgl.EnableColorBlend();
+    }
+
     /// <summary>Draws the solid shapes, then the see-through ones over them without hiding each other.</summary>
     public void Flush()
     {

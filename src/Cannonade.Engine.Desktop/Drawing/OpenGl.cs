@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Cannonade.Engine.Desktop.Drawing;
 
 /// <summary>
-/// The few OpenGL calls raylib does not wrap: the renderer's name and sample limit, and multisampled
+/// The few OpenGL calls raylib does not wrap: a flush, the renderer's name and sample limit, and multisampled
 /// renderbuffers with the blit that resolves them. Looked up from the system's GL library once the window's
 /// context exists.
 /// </summary>
@@ -23,6 +23,7 @@ internal sealed unsafe class OpenGl
     public const int ColorBufferBit = 0x4000;
     public const int Nearest = 0x2600;
 
+    private readonly delegate* unmanaged<void> _flush;
     private readonly delegate* unmanaged<int, byte*> _getString;
     private readonly delegate* unmanaged<int, int*, void> _getIntegerv;
     private readonly delegate* unmanaged<int, uint*, void> _genFramebuffers;
@@ -38,6 +39,7 @@ internal sealed unsafe class OpenGl
 
     private OpenGl(Func<string, nint> find)
     {
+        _flush = (delegate* unmanaged<void>)find("glFlush");
         _getString = (delegate* unmanaged<int, byte*>)find("glGetString");
         _getIntegerv = (delegate* unmanaged<int, int*, void>)find("glGetIntegerv");
         _genFramebuffers = (delegate* unmanaged<int, uint*, void>)find("glGenFramebuffers");
@@ -53,7 +55,7 @@ internal sealed unsafe class OpenGl
     }
 
     private bool Complete =>
-        _getString != null && _getIntegerv != null && _genFramebuffers != null && _deleteFramebuffers != null
+        _flush != null && _getString != null && _getIntegerv != null && _genFramebuffers != null && _deleteFramebuffers != null
         && _bindFramebuffer != null && _genRenderbuffers != null && _deleteRenderbuffers != null && _bindRenderbuffer != null
         && _renderbufferStorageMultisample != null && _framebufferRenderbuffer != null && _checkFramebufferStatus != null
         && _blitFramebuffer != null;
@@ -86,6 +88,9 @@ internal sealed unsafe class OpenGl
         OperatingSystem.IsWindows() ? "opengl32.dll"
         : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
         : "libGL.so.1";
+
+    /// <summary>Hands what was drawn so far to the renderer, without waiting for it to be done.</summary>
+    public void Flush() => _flush();
 
     public string GetString(int name) => Marshal.PtrToStringUTF8((nint)_getString(name)) ?? "";
 

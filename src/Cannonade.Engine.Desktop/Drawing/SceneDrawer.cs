@@ -21,6 +21,7 @@ internal sealed class SceneDrawer : IDisposable
     private static readonly CameraSettings FallbackCamera = new();
 
     private readonly GeometryBatch _batch = new();
+    private readonly OpenGl? _gl = OpenGl.Load();
 
     /// <summary>What is drawn over the scene, in a pass of its own after it.</summary>
     private readonly GeometryBatch _onTop = new();
@@ -44,11 +45,14 @@ internal sealed class SceneDrawer : IDisposable
         var view = new ViewFrustum(eye, target, fieldOfView, fit.CanvasWidth / fit.CanvasHeight, fit.Height * framebufferScale,
             NearPlane, FarPlane);
 
-        // Near things first, the lawn last: hidden pixels are then rejected by depth before they are coloured.
+        // The sky and the lawn are most of the picture's pixels: sent first and at once, the renderer fills them
+        // on its own threads while the scene is built and sent, instead of after it. Then near things first.
+        Backdrop.Draw(_batch, eye);
+        _batch.FlushOpaque();
+        _gl?.Flush();
         DrawFigures(world, view);
         DrawLines(world, view);
         DrawMeshes(world);
-        Backdrop.Draw(_batch, eye);
         DrawParticles(world, view);
         _batch.Flush();
         if (DrawMeshesOnTop(world))
