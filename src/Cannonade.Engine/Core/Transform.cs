@@ -215,7 +215,8 @@ public sealed class Transform
         for (var c = _firstCollider; c != null; c = c.NextOnObject)
             c.PoseChanged();
         for (var i = 0; i < _children.Count; i++)
-            _children[i].Moved();
+            if (_children[i]._collidersBelow != 0)
+                _children[i].Moved();
     }
 
     /// <summary>Turns so that +z points at <paramref name="target"/>, keeping +y as close to world up as it can.</summary>

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Cannonade.Engine.Physics;
 
@@ -136,6 +138,8 @@ internal sealed class BroadphaseGrid
     /// than <paramref name="exceptProxy"/>, whose bounds touch the box: <see cref="Gather"/>'s order, by the
     /// entries' own filters, so that nothing is read of the colliders a contact search passes over.
     /// </summary>
+    /// <remarks>Kept out of the contact pass it serves, whose own frame would otherwise hold the scan's registers.</remarks>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public void GatherSolids(Vector3 min, Vector3 max, int layerMask, int exceptProxy, List<int> proxies)
     {
         var visitor = new SolidVisitor(layerMask, exceptProxy, proxies);
@@ -221,8 +225,10 @@ internal sealed class BroadphaseGrid
 
     private void Visit<TVisitor>(Vector3 min, Vector3 max, ref TVisitor visitor) where TVisitor : struct, IEntryVisitor
     {
+        var low = min.AsVector128();
+        var high = max.AsVector128();
         foreach (ref readonly var entry in _oversized.Entries)
-            if (entry.Touches(min, max))
+            if (entry.Touches(low, high))
                 visitor.Visit(entry);
         // Every filed collider lies inside the table, so even a level-wide query visits no more than its cells.
         var range = _table.Clip(RangeOf(min, max));
@@ -236,7 +242,7 @@ internal sealed class BroadphaseGrid
                 // A collider filed in several of the visited cells counts in the first of them only: the first
                 // visited column and row, or the ones its bounds start in (floor(v) >= n is v >= n for whole n).
                 foreach (ref readonly var entry in column[i].Entries)
-                    if (entry.Touches(min, max)
+                    if (entry.Touches(low, high)
                         && (x == range.MinX || entry.Min.X * inverse >= x) && (z == range.MinZ || entry.Min.Z * inverse >= z))
                         visitor.Visit(entry);
             }

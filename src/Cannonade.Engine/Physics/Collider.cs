@@ -75,7 +75,8 @@ public abstract class Collider : Component, ISlotted
     /// <summary>Waiting for physics to take its pose from the transform again.</summary>
     internal bool PoseQueued;
 
-    internal bool TakesPart => Enabled && IsAlive && GameObject.ActiveInHierarchy;
+    /// <summary>Enabled on a live object active in the hierarchy, as the component's kept copy says.</summary>
+    internal bool TakesPart => IsActiveAndEnabled;
 
     /// <summary>Queries read a copy of the flags, so a change must reach it before the next query, not the next step.</summary>
     internal void RefreshQueryFilter()

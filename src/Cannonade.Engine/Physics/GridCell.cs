@@ -57,8 +57,10 @@ internal struct GridCell
 
     private readonly int IndexOf(Collider collider)
     {
-        for (var i = 0; i < _count; i++)
-            if (_entries![i].Proxy == collider.Proxy)
+        var proxy = collider.Proxy;
+        var entries = new ReadOnlySpan<GridEntry>(_entries, 0, _count);
+        for (var i = 0; i < entries.Length; i++)
+            if (entries[i].Proxy == proxy)
                 return i;
         throw new InvalidOperationException($"Collider {collider.Id} is missing from a grid cell it was filed in.");
     }

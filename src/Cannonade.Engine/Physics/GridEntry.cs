@@ -43,11 +43,14 @@ internal struct GridEntry
     /// The six bound tests three lanes at a time: most entries a query reads are misses, and one branch an entry
     /// mispredicts far less than six. A lane reads the next field past each bound and is left out.
     /// </summary>
-    public readonly bool Touches(Vector3 min, Vector3 max)
+    public readonly bool Touches(Vector3 min, Vector3 max) => Touches(min.AsVector128(), max.AsVector128());
+
+    /// <summary><see cref="Touches(Vector3, Vector3)"/> with the box already in vectors, as a scan of many entries holds it.</summary>
+    public readonly bool Touches(Vector128<float> min, Vector128<float> max)
     {
         ref var first = ref Unsafe.As<Vector3, float>(ref Unsafe.AsRef(in Min));
-        var below = Vector128.LessThanOrEqual(Vector128.LoadUnsafe(ref first), max.AsVector128());
-        var above = Vector128.GreaterThanOrEqual(Vector128.LoadUnsafe(ref first, 3), min.AsVector128());
+        var below = Vector128.LessThanOrEqual(Vector128.LoadUnsafe(ref first), max);
+        var above = Vector128.GreaterThanOrEqual(Vector128.LoadUnsafe(ref first, 3), min);
         return ((below & above).ExtractMostSignificantBits() & 0b111) == 0b111;
     }
 }

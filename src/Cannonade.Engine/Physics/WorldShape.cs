@@ -1,5 +1,6 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Cannonade.Engine.Physics;
 
@@ -19,8 +20,19 @@ internal struct WorldShape
     public Vector3 Max;
 
     /// <summary>Bit for bit the same shape (a moved collider never compares equal by rounding).</summary>
-    public readonly bool SameAs(in WorldShape other) =>
-        MemoryMarshal.AsBytes(new ReadOnlySpan<WorldShape>(in this)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<WorldShape>(in other)));
+    /// <remarks>
+    /// Three loads a side, the last one reaching the end: placing and filing ask this of every collider they visit,
+    /// and a general byte comparison costs a call and a length dispatch each time. Covers sizes of 64 to 96 bytes.
+    /// </remarks>
+    public readonly bool SameAs(in WorldShape other)
+    {
+        ref var a = ref Unsafe.As<WorldShape, byte>(ref Unsafe.AsRef(in this));
+        ref var b = ref Unsafe.As<WorldShape, byte>(ref Unsafe.AsRef(in other));
+        var last = (nuint)(Unsafe.SizeOf<WorldShape>() - Vector256<byte>.Count);
+        return Vector256.LoadUnsafe(ref a) == Vector256.LoadUnsafe(ref b)
+            && Vector256.LoadUnsafe(ref a, 32) == Vector256.LoadUnsafe(ref b, 32)
+            && Vector256.LoadUnsafe(ref a, last) == Vector256.LoadUnsafe(ref b, last);
+    }
 
     public static WorldShape Sphere(Vector3 centre, float radius)
     {
