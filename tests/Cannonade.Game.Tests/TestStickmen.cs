@@ -1,4 +1,5 @@
 using Cannonade.Engine.Core;
+using Cannonade.Engine.Navigation;
 using Cannonade.Game.Core;
 
 namespace Cannonade.Game.Tests;
@@ -19,6 +20,8 @@ internal static class TestStickmen
 
     private sealed class TestAlly : Stickman
     {
+        protected override NavMeshAgent? UnitAgent => null;
+
         public override void Movement(Action? onComplete)
         {
         }

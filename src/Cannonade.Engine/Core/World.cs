@@ -295,15 +295,18 @@ public sealed class World
     /// Whether a live, active component of the type exists. Searched from the newest: a level asks this every frame
     /// of its last wave, and the units it asks about were added long after the scenery at the front.
     /// </summary>
-    public bool Any<T>() where T : class
+    public bool Any<T>() where T : class => FindLast<T>() != null;
+
+    /// <summary>The newest live component of a kind on an active object.</summary>
+    public T? FindLast<T>() where T : class
     {
         for (var i = _components.Count - 1; i >= 0; i--)
         {
             var component = _components[i];
-            if (component is T && component.IsAlive && component.GameObject.ActiveInHierarchy)
-                return true;
+            if (component is T match && component.IsAlive && component.GameObject.ActiveInHierarchy)
+                return match;
         }
-        return false;
+        return null;
     }
 
     public GameObject? FindWithTag(string tag)

@@ -99,6 +99,8 @@ public sealed class AllyStickman : Stickman
         Dying(isEnemy: false);
     }
 
+    protected override NavMeshAgent? UnitAgent => Agent;
+
     /// <summary>
     /// A straight walk along the facing set at creation. Arrival is tested on all three axes while the walk
     /// stays at height 0, so a cannon point 0.5 or more off the ground is never reached.

@@ -42,6 +42,7 @@ public sealed class CannonController : Component
     private const float PunchElasticity = 1f;
 
     private static readonly Vector3 PreviewBulge = new(0, PreviewHeight, 0);
+    private static readonly Vector3 PreviewNormal = BulgeNormal(PreviewBulge);
     private static readonly Vector3 HitPunch = new(0, 0, -0.1f);
 
     private readonly ParticleEffect _smoke;
@@ -67,6 +68,12 @@ public sealed class CannonController : Component
     public event Action? Fired;
 
     private readonly Vector3[] _preview = new Vector3[PreviewPointCount];
+    // The arc last drawn, from where and to where, with the cannon turned how: a held aim draws the same arc
+    // every frame, and moves the marker, carriage and muzzle to where they already are.
+    private bool _previewShown;
+    private Vector3 _previewStart;
+    private Vector3 _previewEnd;
+    private Quaternion _previewTurn;
     private readonly Action _reopenFireGate;
     private readonly Action _shakeEnded;
     private readonly Action _flashBack;
@@ -103,8 +110,7 @@ public sealed class CannonController : Component
         var game = GameController.singleton!;
         if (!(game.CannonHealth > 0) || game.IsPanelShown)
         {
-            _lr.PositionCount = 0;
-            _crosshair.SetActive(false);
+            HidePreview();
             _joystick.GameObject.SetActive(false);
             return;
         }
@@ -115,8 +121,7 @@ public sealed class CannonController : Component
             Aim();
         if (!input.PointerReleased)
             return;
-        _lr.PositionCount = 0;
-        _crosshair.SetActive(false);
+        HidePreview();
         var allies = game.AllysInCannon;
         if (allies is not { Count: > 0 } || !_fireRate)
             return;
@@ -147,10 +152,17 @@ public sealed class CannonController : Component
     /// </summary>
     public void Trajectory(Vector3 start, Vector3 end)
     {
+        var turn = Transform.Rotation;
+        if (_previewShown && SameBits.Of(start, _previewStart) && SameBits.Of(end, _previewEnd) && SameBits.Of(turn, _previewTurn))
+            return;
+        _previewShown = true;
+        _previewStart = start;
+        _previewEnd = end;
+        _previewTurn = turn;
         _lr.PositionCount = PreviewPointCount;
         for (var i = 0; i < PreviewPointCount; i++)
         {
-            var point = Parabola(start, end, PreviewHeight, i * PreviewTimeStep, PreviewBulge);
+            var point = Arc(start, end, PreviewHeight, i * PreviewTimeStep, PreviewNormal);
             _preview[i] = point;
             // The marker reads the point before; a cannon standing below the floor has none for its first point.
             if (!(point.Y < PreviewFloor) || i == 0)
@@ -170,12 +182,26 @@ public sealed class CannonController : Component
     /// up to <paramref name="height"/> along <paramref name="outDirection"/>. Past t = 1 it runs on along the
     /// chord while the bulge turns negative.
     /// </summary>
-    public static Vector3 Parabola(Vector3 start, Vector3 end, float height, float t, Vector3 outDirection)
+    public static Vector3 Parabola(Vector3 start, Vector3 end, float height, float t, Vector3 outDirection) =>
+        Arc(start, end, height, t, BulgeNormal(outDirection));
+
+    private static Vector3 BulgeNormal(Vector3 outDirection)
     {
         var length = outDirection.Length();
-        var normal = length > 0.00001f ? outDirection / length : Vector3.Zero;
+        return length > 0.00001f ? outDirection / length : Vector3.Zero;
+    }
+
+    private static Vector3 Arc(Vector3 start, Vector3 end, float height, float t, Vector3 normal)
+    {
         var centred = 2 * t - 1;
         return start + (end - start) * t + normal * (height * (1 - centred * centred));
+    }
+
+    private void HidePreview()
+    {
+        _lr.PositionCount = 0;
+        _crosshair.SetActive(false);
+        _previewShown = false;
     }
 
     /// <summary>Queues an ally that walks into the loading volume; it waits in the cannon, still, on the loaded layer.</summary>

@@ -86,6 +86,8 @@ public sealed class EnemyStickman : Stickman
         Dying(isEnemy: true);
     }
 
+    protected override NavMeshAgent? UnitAgent => Agent;
+
     /// <summary>Heads for the cannon; the march never completes by itself, only a search ends it.</summary>
     public override void Movement(Action? onComplete) => Agent.SetDestination(_targetPos);
 

@@ -15,6 +15,7 @@ public sealed class GameController : Component
 
     private readonly List<Stickman> _stickmans = new(256);
     private bool _lossAnnounced;
+    private EnemyStickman? _enemyLeft;
 
     public ScriptableData Data = new();
 
@@ -87,7 +88,7 @@ public sealed class GameController : Component
     /// </summary>
     public void CheckStickmans()
     {
-        if (World.Any<EnemyStickman>() || IsPanelShown)
+        if (EnemiesLeft() || IsPanelShown)
             return;
         if (CannonHealth > 0)
         {
@@ -99,6 +100,18 @@ public sealed class GameController : Component
             _lossAnnounced = true;
             Gameover?.Invoke();
         }
+    }
+
+    /// <summary>
+    /// Whether a live enemy on an active object is left. The one found last time is asked first: while it stays,
+    /// the last wave's every frame need not look through the world.
+    /// </summary>
+    private bool EnemiesLeft()
+    {
+        if (_enemyLeft is { IsAlive: true } enemy && enemy.GameObject.ActiveInHierarchy)
+            return true;
+        _enemyLeft = World.FindLast<EnemyStickman>();
+        return _enemyLeft != null;
     }
 
     /// <summary>The loss handler: every unit goes, and the health rests at 0 so the loss is announced once.</summary>

@@ -49,6 +49,9 @@ public abstract class Stickman : Component
     /// <summary>Seconds until the next target query.</summary>
     internal float SearchTimer => _timer;
 
+    /// <summary>The unit's own agent, taken from its object when it starts (none before): the death watch stops it.</summary>
+    protected abstract NavMeshAgent? UnitAgent { get; }
+
     /// <summary>Moves the unit one frame towards its goal; <paramref name="onComplete"/> runs when it gets there.</summary>
     public abstract void Movement(Action? onComplete);
 
@@ -80,9 +83,9 @@ public abstract class Stickman : Component
         var overlaps = OverlapBuffer.Colliders;
         var position = Transform.Position;
         var wantsCannon = tag == UnitTags.Ally;
-        // Allies are on the loaded layer from loading on, enemies never: a search for anything but allies need
-        // not meet the crowd of them.
-        var layers = wantsCannon ? PhysicsWorld.AllLayers : ~(1 << CannonLayers.Loaded);
+        // Allies are on the loaded layer from loading on and the cannon on its own, enemies and scenery on
+        // neither: each side's search need not meet the crowd of its own side.
+        var layers = wantsCannon ? (1 << CannonLayers.Loaded) | (1 << CannonLayers.Cannon) : ~(1 << CannonLayers.Loaded);
         var count = World.Physics.OverlapSphereNonAlloc(position, radius, overlaps, layers);
         Collider? best = null;
         var bestDistance = float.MaxValue;
@@ -124,7 +127,7 @@ public abstract class Stickman : Component
     {
         if (HP > 0)
             return;
-        var agent = GetComponent<NavMeshAgent>();
+        var agent = UnitAgent;
         if (agent != null)
             agent.IsStopped = true;
         var machine = isEnemy ? EnemySM : AllySM;

@@ -65,6 +65,8 @@ public static class BattleLevel
                 }
                 var ally = World.Instantiate(allies, at, Quaternion.Identity).GetComponent<AllyStickman>()!;
                 ally.Init(at, at);
+                // On the layer the cannon's loading leaves a fired ally on, where enemies look for allies.
+                ally.GameObject.Layer = CannonLayers.Loaded;
                 ally.CannonTarget = at;
                 ally.AllySM.ChangeState(ally.AllyFly);
                 controller.Tally.AlliesSpawned++;

@@ -62,6 +62,27 @@ public sealed class CannonAimTests : GameTest
         Assert.Equal(0, rig.Line.PositionCount);
     }
 
+    [Fact]
+    public void A_held_aim_keeps_its_arc_on_the_cannon_as_it_moves_and_shows_it_again_after_a_release()
+    {
+        var rig = new CannonRig(NewWorld(), LevelCannon);
+        var aim = new Vector2(0.5f, 0.5f);
+        rig.Hold(aim, frames: 3);
+        var marker = rig.Crosshair.Transform.Position;
+
+        // A blow's shake moves the cannon while the aim is held: the arc starts from where it now stands.
+        rig.Cannon.Transform.Position = LevelCannon + new Vector3(0, 0, -0.1f);
+        rig.Hold(aim);
+        AssertNear(rig.Cannon.Transform.Position, rig.Line.GetPosition(0));
+        AssertNear(marker, rig.Crosshair.Transform.Position);
+
+        rig.Release();
+        rig.Hold(aim);
+        Assert.Equal(11, rig.Line.PositionCount);
+        Assert.True(rig.Crosshair.ActiveSelf);
+        AssertNear(marker, rig.Crosshair.Transform.Position);
+    }
+
     /// <summary>Horizontal deflection reaches 8 either way; vertical reaches 12 forward and is held at 5 back.</summary>
     [Theory]
     [InlineData(0f, 0f, 0f, 0f)]

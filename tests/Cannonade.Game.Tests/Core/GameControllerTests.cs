@@ -115,6 +115,31 @@ public sealed class GameControllerTests : GameTest
         Assert.True(controller.IsPanelShown);
     }
 
+    [Fact]
+    public void The_win_waits_for_every_enemy_whichever_goes_first_and_an_enemy_switched_off_does_not_count()
+    {
+        var (host, controller) = Level(waves: 7);
+        var older = TestStickmen.Enemy(host.World);
+        var newer = TestStickmen.Enemy(host.World);
+        var hidden = TestStickmen.Enemy(host.World);
+        hidden.SetActive(false);
+        controller.WaveCount = 7;
+        host.Step();
+
+        host.World.Destroy(newer);
+        host.Step(2);
+        Assert.False(controller.IsPanelShown);
+
+        older.SetActive(false);
+        hidden.SetActive(true);
+        host.Step();
+        Assert.False(controller.IsPanelShown);
+
+        hidden.SetActive(false);
+        host.Step();
+        Assert.True(controller.IsPanelShown);
+    }
+
     [Theory]
     [InlineData(6)]
     [InlineData(8)]

@@ -29,7 +29,7 @@ public sealed class BattleLevelTests : GameTest, IDisposable
         // Landed allies are field units: their agents walk them, and both sides have met.
         Assert.All(allies, ally => Assert.True(ally.Agent.Enabled));
         Assert.Contains(allies, ally => ally.AllySM.CurrentState == ally.AllyFight);
-        Assert.Contains(enemies, enemy => enemy.EnemySM.CurrentState == enemy.EnemyFight);
+        Assert.Contains(enemies, enemy => enemy.EnemySM.CurrentState == enemy.EnemyFight && enemy.EnemyFight.Target?.Tag == UnitTags.Ally);
         Assert.False(GameController.singleton!.IsPanelShown || GameController.singleton.IsLossAnnounced);
         // The field holds the crowd at its density, on the level's own navigation surface.
         var surface = host.World.Navigation.Surface!;

@@ -81,6 +81,7 @@ public sealed class SearchTests : UnitTest
         // The body sits far off; its collider's child object stands right by the searcher.
         var body = Body(UnitTags.Ally, new Vector3(0, 0, 3.5f));
         var limb = body.CreateChild("Limb");
+        limb.Layer = body.Layer;
         limb.Transform.Position = new Vector3(0, 0, 0.5f);
         limb.AddComponent(new SphereCollider { Radius = 0.3f });
         Body(UnitTags.Ally, new Vector3(0, 0, 1));
@@ -122,6 +123,9 @@ public sealed class SearchTests : UnitTest
     {
         var body = World.CreateObject(tag);
         body.Tag = tag;
+        // Allies are on the loaded layer from the cannon on.
+        if (tag == UnitTags.Ally)
+            body.Layer = CannonLayers.Loaded;
         body.Transform.Position = at;
         body.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
         body.AddComponent(new SphereCollider { Radius = 0.3f });

@@ -8,7 +8,7 @@ using Cannonade.Game.Prefabs;
 namespace Cannonade.Game.Tests.Units;
 
 /// <summary>
-/// A small field for unit tests: a level controller, a bare cannon (tag, body and collider, no controller) and
+/// A small field for unit tests: a level controller, a bare cannon (tag, layer, body and collider, no controller) and
 /// units made from the real templates, stepped at 60 frames per second.
 /// </summary>
 public abstract class UnitTest : GameTest
@@ -29,6 +29,7 @@ public abstract class UnitTest : GameTest
         Controller = AddController(World, data ?? new ScriptableData());
         Cannon = World.CreateObject("Cannon");
         Cannon.Tag = UnitTags.Cannon;
+        Cannon.Layer = CannonLayers.Cannon;
         Cannon.Transform.Position = cannonAt ?? new Vector3(0, 0, -100);
         Cannon.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
         Cannon.AddComponent(new BoxCollider { Size = new Vector3(1.2f, 1.2f, 1.2f), Center = new Vector3(0, 0.6f, 0) });
@@ -62,6 +63,8 @@ public abstract class UnitTest : GameTest
         Host.Step();
         foreach (var ally in allies)
         {
+            // Loaded into the cannon before it fired them.
+            ally.GameObject.Layer = CannonLayers.Loaded;
             ally.AllySM.ChangeState(ally.AllyFly);
             ally.CannonTarget = landingPoint;
             ally.Transform.SetParent(projectile.Transform);

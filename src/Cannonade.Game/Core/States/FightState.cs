@@ -170,7 +170,7 @@ public class FightState : State
     private void Face(Transform transform, Vector3 target)
     {
         var from = transform.Position;
-        if (_faced && SameBits(from, _facedFrom) && SameBits(target, _facedTarget) && SameBits(transform.Rotation, _facedRotation))
+        if (_faced && SameBits.Of(from, _facedFrom) && SameBits.Of(target, _facedTarget) && SameBits.Of(transform.Rotation, _facedRotation))
             return;
         transform.LookAt(target);
         _faced = true;
@@ -178,14 +178,6 @@ public class FightState : State
         _facedTarget = target;
         _facedRotation = transform.Rotation;
     }
-
-    private static bool SameBits(Vector3 a, Vector3 b) => SameBits(new Quaternion(a, 0), new Quaternion(b, 0));
-
-    private static bool SameBits(Quaternion a, Quaternion b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
-        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     private void TakeTargetAndChase(GameObject found)
     {
