@@ -32,6 +32,9 @@ public sealed class NavMeshAgent : Component, ISlotted
     internal float CurrentSpeed { get; set; }
     internal List<Vector3> Corners => _corners;
 
+    /// <summary>The object's transform, kept here: navigation reads every agent's pose each frame, not its object too.</summary>
+    internal Transform Body { get; private set; } = null!;
+
     /// <summary>Top walking speed in units per second.</summary>
     public float Speed { get => _speed; set => _speed = NotNegative(value, nameof(Speed)); }
 
@@ -67,7 +70,7 @@ public sealed class NavMeshAgent : Component, ISlotted
     public IReadOnlyList<Vector3> Path => _corners;
 
     /// <summary>Whether the agent takes part in navigation this frame.</summary>
-    public bool IsActive => Enabled && IsAlive && GameObject.ActiveInHierarchy;
+    public bool IsActive => IsActiveAndEnabled;
 
     public void SetDestination(Vector3 destination)
     {
@@ -106,10 +109,13 @@ public sealed class NavMeshAgent : Component, ISlotted
         Velocity = Vector3.Zero;
     }
 
+    /// <summary>Writes only a motion that is not already nought: a crowd standing in a fight is read, not written, each frame.</summary>
     internal void ResetMotion()
     {
-        CurrentSpeed = 0;
-        Velocity = Vector3.Zero;
+        if (CurrentSpeed != 0)
+            CurrentSpeed = 0;
+        if (Velocity != Vector3.Zero)
+            Velocity = Vector3.Zero;
     }
 
     protected internal override void OnReuse(Component asBuilt)
@@ -134,7 +140,11 @@ public sealed class NavMeshAgent : Component, ISlotted
         Velocity = built.Velocity;
     }
 
-    internal override void OnAttached() => World.Navigation.Register(this);
+    internal override void OnAttached()
+    {
+        Body = Transform;
+        World.Navigation.Register(this);
+    }
 
     internal override void OnDetached() => World.Navigation.Unregister(this);
 

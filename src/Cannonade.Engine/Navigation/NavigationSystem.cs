@@ -17,9 +17,7 @@ public sealed class NavigationSystem
     private readonly int[] _visitedBuckets = new int[9];
     private NavigationSurface? _surface;
     private GridPathfinder? _pathfinder;
-    private Vector3[] _positions = new Vector3[256];
-    private float[] _radii = new float[256];
-    private bool[] _active = new bool[256];
+    private AgentState[] _states = new AgentState[256];
     private readonly List<int> _dirty = new(256);
     private readonly List<int> _walking = new(256);
     private int _pathCursor;
@@ -92,29 +90,39 @@ public sealed class NavigationSystem
         var maxRadius = 0f;
         // The one pass that reads every agent: the later ones see only the agents that plan or walk, so a crowd
         // standing in a fight costs one look each.
+        var states = _states;
         for (var i = 0; i < count; i++)
         {
             var agent = _agents[i];
+            ref var state = ref states[i];
             var active = agent.IsActive;
-            _active[i] = active;
+            state.Active = active;
             if (!active)
             {
                 agent.WasActive = false;
                 agent.ResetMotion();
                 continue;
             }
+            var body = agent.Body;
             if (!agent.WasActive)
             {
                 agent.WasActive = true;
-                agent.Transform.Position = PlaceOnSurface(agent.Transform.Position, out _);
+                body.Position = PlaceOnSurface(body.Position, out _);
             }
-            _positions[i] = agent.Transform.Position;
+            state.Position = body.Position;
             var radius = agent.Radius;
-            _radii[i] = radius;
+            state.Radius = radius;
             maxRadius = MathF.Max(maxRadius, radius);
+            var destination = agent.Destination;
+            state.DestinationX = destination.X;
+            state.DestinationZ = destination.Z;
+            state.Arrived = agent.Arrived;
+            state.HasPath = agent.HasPath;
+            var stopped = agent.IsStopped;
+            state.Stopped = stopped;
             if (agent.PathDirty)
                 _dirty.Add(i);
-            if (!agent.IsStopped)
+            if (!stopped)
                 _walking.Add(i);
             else if (deltaTime > 0)
                 agent.ResetMotion();
@@ -124,8 +132,8 @@ public sealed class NavigationSystem
 
         _hash.Clear(MathF.Max(2f * maxRadius, 0.5f), count);
         for (var i = 0; i < count; i++)
-            if (_active[i])
-                _hash.Add(i, _positions[i]);
+            if (states[i].Active)
+                _hash.Add(i, states[i].Position);
 
         PlanPaths(count);
         foreach (var i in _walking)
@@ -147,15 +155,18 @@ public sealed class NavigationSystem
         {
             var i = _dirty[(first + n) % _dirty.Count];
             var agent = _agents[i];
-            if (TryPlanWithoutSearch(agent, _positions[i]))
-                continue;
-            if (searches == 0 || _pathfinder!.ExpandedCells >= frameEnd)
+            ref var state = ref _states[i];
+            if (!TryPlanWithoutSearch(agent, state.Position))
             {
-                _pathCursor = i;
-                return;
+                if (searches == 0 || _pathfinder!.ExpandedCells >= frameEnd)
+                {
+                    _pathCursor = i;
+                    return;
+                }
+                searches--;
+                Plan(agent, state.Position);
             }
-            searches--;
-            Plan(agent, _positions[i]);
+            state.HasPath = agent.HasPath;
         }
         _pathCursor = 0;
     }
@@ -201,11 +212,17 @@ public sealed class NavigationSystem
     private void Move(int i, float deltaTime)
     {
         var agent = _agents[i];
-        var position = _positions[i];
+        ref var state = ref _states[i];
+        var position = state.Position;
         var ground = new Vector3(position.X, Height, position.Z);
         var push = Separation(i, ground, agent, deltaTime, out var crowded);
-        var step = agent.HasPath ? Drive(agent, ground, crowded, deltaTime) : Vector3.Zero;
-        if (!agent.HasPath)
+        var step = Vector3.Zero;
+        if (state.HasPath)
+        {
+            step = Drive(agent, ground, crowded, deltaTime);
+            state.Arrived = agent.Arrived;
+        }
+        else
         {
             agent.CurrentSpeed = 0;
             agent.RemainingDistance = 0;
@@ -215,7 +232,7 @@ public sealed class NavigationSystem
         var motion = moved - ground;
         agent.Velocity = motion / deltaTime;
         if (motion.LengthSquared() > 1e-12f || position.Y != ground.Y)
-            agent.Transform.Position = moved;
+            agent.Body.Position = moved;
         if (step.LengthSquared() > 1e-12f)
             Turn(agent, step, deltaTime);
     }
@@ -260,9 +277,9 @@ public sealed class NavigationSystem
     {
         crowded = false;
         var push = Vector3.Zero;
-        var positions = _positions;
-        var radii = _radii;
-        var radius = radii[i];
+        var states = _states;
+        ref var self = ref states[i];
+        var radius = self.Radius;
         var cellX = _hash.CellOf(ground.X);
         var cellZ = _hash.CellOf(ground.Z);
         var visited = 0;
@@ -278,22 +295,22 @@ public sealed class NavigationSystem
                 {
                     if (j == i)
                         continue;
-                    var offset = new Vector3(ground.X - positions[j].X, 0f, ground.Z - positions[j].Z);
-                    var reach = radius + radii[j];
+                    ref var other = ref states[j];
+                    var offset = new Vector3(ground.X - other.Position.X, 0f, ground.Z - other.Position.Z);
+                    var reach = radius + other.Radius;
                     var reachSquared = reach * reach;
                     var distanceSquared = offset.LengthSquared();
                     if (distanceSquared >= reachSquared * 1.21f)
                         continue;
-                    var other = _agents[j];
-                    if (other.Arrived && other.HasPath && agent.HasPath
-                        && HorizontalDistance(agent.Destination, other.Destination) < reach)
+                    if (other.Arrived && other.HasPath && self.HasPath
+                        && HorizontalDistance(self.DestinationX, self.DestinationZ, other.DestinationX, other.DestinationZ) < reach)
                         crowded = true;
                     if (distanceSquared >= reachSquared)
                         continue;
                     var distance = MathF.Sqrt(distanceSquared);
                     var away = distance > 1e-5f ? offset / distance : TieBreak(i, j);
                     // A stopped agent does not give way, so the moving one takes the whole overlap.
-                    var share = other.IsStopped ? 1f : 0.5f;
+                    var share = other.Stopped ? 1f : 0.5f;
                     push += away * ((reach - distance) * share);
                 }
             }
@@ -301,7 +318,7 @@ public sealed class NavigationSystem
         // Without a neighbour in reach there is nothing to limit.
         if (push == Vector3.Zero)
             return push;
-        var limit = MathF.Max(agent.Radius, agent.Speed * deltaTime);
+        var limit = MathF.Max(radius, agent.Speed * deltaTime);
         var pushLength = push.Length();
         return pushLength > limit ? push * (limit / pushLength) : push;
     }
@@ -335,13 +352,13 @@ public sealed class NavigationSystem
 
     private static void Turn(NavMeshAgent agent, Vector3 direction, float deltaTime)
     {
-        var forward = agent.Transform.Forward;
+        var forward = agent.Body.Forward;
         var current = MathF.Atan2(forward.X, forward.Z);
         var target = MathF.Atan2(direction.X, direction.Z);
         var difference = WrapAngle(target - current);
         var maxTurn = agent.AngularSpeed * MathF.PI / 180f * deltaTime;
         var yaw = current + Math.Clamp(difference, -maxTurn, maxTurn);
-        agent.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+        agent.Body.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
     }
 
     /// <summary>
@@ -351,20 +368,34 @@ public sealed class NavigationSystem
     private static float WrapAngle(float angle) =>
         MathF.Abs(angle) <= 3f ? angle : MathF.IEEERemainder(angle, MathF.Tau);
 
-    private static float HorizontalDistance(Vector3 a, Vector3 b)
+    private static float HorizontalDistance(Vector3 a, Vector3 b) => HorizontalDistance(a.X, a.Z, b.X, b.Z);
+
+    private static float HorizontalDistance(float ax, float az, float bx, float bz)
     {
-        var dx = a.X - b.X;
-        var dz = a.Z - b.Z;
+        var dx = ax - bx;
+        var dz = az - bz;
         return MathF.Sqrt(dx * dx + dz * dz);
     }
 
     private void EnsureCapacity(int count)
     {
-        if (_positions.Length >= count)
-            return;
-        var size = Math.Max(count, _positions.Length * 2);
-        Array.Resize(ref _positions, size);
-        Array.Resize(ref _radii, size);
-        Array.Resize(ref _active, size);
+        if (_states.Length < count)
+            Array.Resize(ref _states, Math.Max(count, _states.Length * 2));
+    }
+
+    /// <summary>
+    /// What the frame's steps read of an agent, copied in the pass that reads every agent: a neighbour query then
+    /// touches this array alone, not the agents' objects scattered over the heap.
+    /// </summary>
+    private struct AgentState
+    {
+        public Vector3 Position;
+        public float Radius;
+        public float DestinationX;
+        public float DestinationZ;
+        public bool Active;
+        public bool Stopped;
+        public bool Arrived;
+        public bool HasPath;
     }
 }
