@@ -32,9 +32,6 @@ public sealed class NavMeshAgent : Component, ISlotted
     internal float CurrentSpeed { get; set; }
     internal List<Vector3> Corners => _corners;
 
-    /// <summary>The object's transform, kept here: navigation reads every agent's pose each frame, not its object too.</summary>
-    internal Transform Body { get; private set; } = null!;
-
     /// <summary>Top walking speed in units per second.</summary>
     public float Speed { get => _speed; set => _speed = NotNegative(value, nameof(Speed)); }
 
@@ -140,11 +137,7 @@ public sealed class NavMeshAgent : Component, ISlotted
         Velocity = built.Velocity;
     }
 
-    internal override void OnAttached()
-    {
-        Body = Transform;
-        World.Navigation.Register(this);
-    }
+    internal override void OnAttached() => World.Navigation.Register(this);
 
     internal override void OnDetached() => World.Navigation.Unregister(this);
 

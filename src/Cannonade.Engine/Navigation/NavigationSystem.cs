@@ -18,6 +18,9 @@ public sealed class NavigationSystem
     private NavigationSurface? _surface;
     private GridPathfinder? _pathfinder;
     private AgentState[] _states = new AgentState[256];
+    // Each agent's transform at the agent's place in the list: the pass over all agents loads both at once instead
+    // of reading the transform out of the agent it has just loaded.
+    private Transform[] _bodies = new Transform[256];
     private readonly List<int> _dirty = new(256);
     private readonly List<int> _walking = new(256);
     private int _pathCursor;
@@ -66,9 +69,26 @@ public sealed class NavigationSystem
 
     public IReadOnlyList<NavMeshAgent> Agents => _agents;
 
-    internal void Register(NavMeshAgent agent) => _agents.Add(agent);
+    internal void Register(NavMeshAgent agent)
+    {
+        _agents.Add(agent);
+        var slot = ((ISlotted)agent).Slot;
+        if (slot >= _bodies.Length)
+            Array.Resize(ref _bodies, _bodies.Length * 2);
+        _bodies[slot] = agent.Transform;
+    }
 
-    internal void Unregister(NavMeshAgent agent) => _agents.Remove(agent);
+    /// <summary>The list moves its last agent into the gap; the transforms follow it.</summary>
+    internal void Unregister(NavMeshAgent agent)
+    {
+        var slot = ((ISlotted)agent).Slot;
+        if (slot < 0 || slot >= _agents.Count || _agents[slot] != agent)
+            return;
+        var last = _agents.Count - 1;
+        _agents.Remove(agent);
+        _bodies[slot] = _bodies[last];
+        _bodies[last] = null!;
+    }
 
     internal Vector3 PlaceOnSurface(Vector3 position, out bool onSurface)
     {
@@ -91,9 +111,11 @@ public sealed class NavigationSystem
         // The one pass that reads every agent: the later ones see only the agents that plan or walk, so a crowd
         // standing in a fight costs one look each.
         var states = _states;
+        var bodies = _bodies;
         for (var i = 0; i < count; i++)
         {
             var agent = _agents[i];
+            var body = bodies[i];
             ref var state = ref states[i];
             var active = agent.IsActive;
             state.Active = active;
@@ -103,7 +125,6 @@ public sealed class NavigationSystem
                 agent.ResetMotion();
                 continue;
             }
-            var body = agent.Body;
             if (!agent.WasActive)
             {
                 agent.WasActive = true;
@@ -212,6 +233,7 @@ public sealed class NavigationSystem
     private void Move(int i, float deltaTime)
     {
         var agent = _agents[i];
+        var body = _bodies[i];
         ref var state = ref _states[i];
         var position = state.Position;
         var ground = new Vector3(position.X, Height, position.Z);
@@ -232,9 +254,9 @@ public sealed class NavigationSystem
         var motion = moved - ground;
         agent.Velocity = motion / deltaTime;
         if (motion.LengthSquared() > 1e-12f || position.Y != ground.Y)
-            agent.Body.Position = moved;
+            body.Position = moved;
         if (step.LengthSquared() > 1e-12f)
-            Turn(agent, step, deltaTime);
+            Turn(agent, body, step, deltaTime);
     }
 
     /// <summary>This frame's walk along the path, braking so that the agent halts at its stopping distance.</summary>
@@ -350,15 +372,15 @@ public sealed class NavigationSystem
         return _surface.IsWalkable(alongZ) ? alongZ : from;
     }
 
-    private static void Turn(NavMeshAgent agent, Vector3 direction, float deltaTime)
+    private static void Turn(NavMeshAgent agent, Transform body, Vector3 direction, float deltaTime)
     {
-        var forward = agent.Body.Forward;
+        var forward = body.Forward;
         var current = MathF.Atan2(forward.X, forward.Z);
         var target = MathF.Atan2(direction.X, direction.Z);
         var difference = WrapAngle(target - current);
         var maxTurn = agent.AngularSpeed * MathF.PI / 180f * deltaTime;
         var yaw = current + Math.Clamp(difference, -maxTurn, maxTurn);
-        agent.Body.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+        body.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
     }
 
     /// <summary>

@@ -148,6 +148,33 @@ public class NavMeshAgentTests
     }
 
     [Fact]
+    public void Agents_that_leave_and_join_the_crowd_leave_every_other_agent_walking_its_own_object()
+    {
+        var world = new World();
+        var host = new HeadlessHost(world);
+        var agents = new List<NavMeshAgent>();
+        for (var i = 0; i < 5; i++)
+            agents.Add(SpawnAgent(world, new Vector3(i * 10, 0, 0)));
+        foreach (var agent in agents)
+            agent.SetDestination(agent.Transform.Position + new Vector3(0, 0, 5));
+        host.Step();
+        world.Destroy(agents[0].GameObject);
+        world.Destroy(agents[2].GameObject);
+        host.Step();
+        var joined = SpawnAgent(world, new Vector3(100, 0, 0));
+        joined.SetDestination(new Vector3(100, 0, 5));
+
+        host.RunFor(4f);
+
+        foreach (var agent in new[] { agents[1], agents[3], agents[4], joined })
+        {
+            var start = new Vector3(agent == joined ? 100 : agents.IndexOf(agent) * 10, 0, 0);
+            Assert.Equal(start.X, agent.Transform.Position.X, 3);
+            Assert.Equal(5f, agent.Transform.Position.Z, 2);
+        }
+    }
+
+    [Fact]
     public void Warp_places_the_object_at_once_and_forgets_the_walk()
     {
         var (world, host) = FieldWithWall();
