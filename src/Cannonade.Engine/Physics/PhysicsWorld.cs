@@ -29,7 +29,9 @@ public sealed class PhysicsWorld
     private ColliderHit[] _hits = new ColliderHit[64];
     private int _hitCount;
     private readonly List<Collider> _adopted = new(8);
-    private readonly List<Collider> _posesToTake = new(256);
+    /// <summary>A bit per collider slot: the colliders waiting for their pose to be taken.</summary>
+    private ulong[] _queuedPoses = new ulong[16];
+    private bool _posesQueued;
     private readonly TriggerTracker _triggers = new();
     private readonly BodyStepper _stepper;
     private Vector3 _gravity = new(0, -9.81f, 0);
@@ -161,27 +163,25 @@ public sealed class PhysicsWorld
     /// </remarks>
     public void SyncTransforms()
     {
-        if (_posesToTake.Count == 0)
+        if (!_posesQueued)
             return;
-        // In the order of the collider list, as a pass over all of them would go: the order colliders are filed in
-        // cells and attached to bodies is the order contacts are met in. Where most of them wait, that pass is
-        // cheaper than sorting the queue.
-        if (_posesToTake.Count * 8 > _colliders.Count)
+        _posesQueued = false;
+        // In the order of the collider list: the order colliders are filed in cells and attached to bodies is the
+        // order contacts are met in. The bits give that order without a pass over every collider or a sort.
+        // The bits reach as far as a collider ever waited, which may be short of the list.
+        var words = Math.Min((_colliders.Count + 63) >> 6, _queuedPoses.Length);
+        for (var word = 0; word < words; word++)
         {
-            for (var i = 0; i < _colliders.Count; i++)
-                if (_colliders[i].PoseQueued)
-                    TakePose(_colliders[i]);
-            foreach (var collider in _posesToTake)
-                collider.PoseQueued = false;
+            var bits = _queuedPoses[word];
+            if (bits == 0)
+                continue;
+            _queuedPoses[word] = 0;
+            do
+            {
+                TakePose(_colliders[(word << 6) + BitOperations.TrailingZeroCount(bits)]);
+                bits &= bits - 1;
+            } while (bits != 0);
         }
-        else
-        {
-            _posesToTake.RemoveAll(TakeFromQueue);
-            _posesToTake.Sort(ByIndex);
-            foreach (var collider in _posesToTake)
-                TakePose(collider);
-        }
-        _posesToTake.Clear();
     }
 
     private void TakePose(Collider collider)
@@ -200,17 +200,27 @@ public sealed class PhysicsWorld
     internal void QueuePose(Collider collider)
     {
         collider.PoseQueued = true;
-        _posesToTake.Add(collider);
+        var word = collider.Index >> 6;
+        if (word >= _queuedPoses.Length)
+            Array.Resize(ref _queuedPoses, Math.Max(word + 1, _queuedPoses.Length * 2));
+        _queuedPoses[word] |= 1UL << collider.Index;
+        _posesQueued = true;
     }
 
-    /// <summary>Leaves the queue; true for one removed from the world since it was queued.</summary>
-    private static readonly Predicate<Collider> TakeFromQueue = static collider =>
+    /// <summary>A collider leaving the world leaves the queue; the last one, moved into its slot, keeps its place in it.</summary>
+    private void Unqueue(Collider leaving, int slot)
     {
-        collider.PoseQueued = false;
-        return collider.Index < 0;
-    };
-
-    private static readonly Comparison<Collider> ByIndex = static (x, y) => x.Index.CompareTo(y.Index);
+        var last = _colliders.Count;
+        if (leaving.PoseQueued)
+        {
+            leaving.PoseQueued = false;
+            _queuedPoses[slot >> 6] &= ~(1UL << slot);
+        }
+        if (slot == last || !_colliders[slot].PoseQueued)
+            return;
+        _queuedPoses[last >> 6] &= ~(1UL << last);
+        _queuedPoses[slot >> 6] |= 1UL << slot;
+    }
 
     /// <summary>
     /// The object's colliders and those below it must answer queries by their new activity or layer at once, and
@@ -319,7 +329,9 @@ public sealed class PhysicsWorld
         if (collider.Index < 0)
             return;
         Grid.Remove(collider);
+        var slot = collider.Index;
         _colliders.Remove(collider);
+        Unqueue(collider, slot);
         FileTrigger(collider);
         collider.Transform.RemoveCollider(collider);
         AttachToBody(collider, null);

@@ -124,6 +124,66 @@ public class ColliderPoseTests
         Assert.Equal(2, heard.Entered);
     }
 
+    /// <summary>
+    /// Some 1,100 colliders, so the waiting ones span many words of the queue and the list outgrows the first
+    /// words the queue had, with those past them still. Moved by a script after the frame's
+    /// physics, they still wait when the removed ones go at the frame's end and hand their slots to the last ones,
+    /// which must keep waiting under their new slots.
+    /// </summary>
+    [Fact]
+    public void Colliders_moved_and_removed_in_one_frame_answer_where_they_went_in_any_number()
+    {
+        var world = new World();
+        var units = Enumerable.Range(0, 1100)
+            .Select(i => world.Spawn("unit", o => o.AddComponent(new SphereCollider { Radius = 0.4f }), new Vector3(i * 2, 0, 0)))
+            .ToList();
+        static bool Moves(int i) => (i < 150 && i % 3 == 0) || i >= 1095;
+        var removed = new[] { 3, 70, 100 };
+        world.Step(0.02f);
+        units[0].Transform.Position = new Vector3(0, 0, 50);
+        world.Step(0.02f);
+        world.Spawn("mover", o => o.AddComponent(new Mover(() =>
+        {
+            for (var i = 0; i < units.Count; i++)
+                if (Moves(i))
+                    units[i].Transform.Position = new Vector3(i * 2, 0, 50);
+        })));
+        foreach (var i in removed)
+            world.Destroy(units[i]);
+        world.Step(0.001f);
+        world.Step(0.001f);
+
+        for (var i = 0; i < units.Count; i++)
+        {
+            var at = new Vector3(i * 2, 0, Moves(i) ? 50 : 0);
+            var found = world.Physics.OverlapSphere(at, 0.1f);
+            if (removed.Contains(i))
+                Assert.DoesNotContain(found, c => c.GameObject == units[i]);
+            else
+                Assert.Same(units[i], Assert.Single(found).GameObject);
+        }
+
+        // The newest collider, waiting as it goes, leaves nothing waiting past the end of the list.
+        var newest = world.Spawn("newest", o => o.AddComponent(new SphereCollider { Radius = 0.4f }), new Vector3(0, 0, -20));
+        world.Spawn("mover", o => o.AddComponent(new Mover(() => newest.Transform.Position = new Vector3(0, 0, -30))));
+        world.Destroy(newest);
+        world.Step(0.001f);
+        world.Step(0.02f);
+        Assert.Empty(world.Physics.OverlapSphere(new Vector3(0, 0, -30), 1f));
+    }
+
+    private sealed class Mover(Action move) : Component
+    {
+        private bool _done;
+
+        protected internal override void OnUpdate()
+        {
+            if (!_done)
+                move();
+            _done = true;
+        }
+    }
+
     private sealed class TriggerLog : Component
     {
         public int Entered { get; private set; }
