@@ -37,9 +37,8 @@ internal struct BodyState
     public float Drag;
     public float AngularDrag;
 
-    /// <summary>The box of the body's shapes as they stood in that quiet pass.</summary>
-    public Vector3 QuietMin;
-    public Vector3 QuietMax;
+    /// <summary>Where the box of the body's shapes reached in the grid as they stood in that quiet pass.</summary>
+    public QuarterArea QuietArea;
 
     public float Mass;
 

@@ -77,7 +77,7 @@ internal sealed class BodyStepper
     private void Collide(SlotList<Rigidbody> bodies, BodyState[] states, int slot)
     {
         ref var state = ref states[slot];
-        if (state.QuietSince >= 0 && _physics.Grid.Unchanged(state.QuietMin, state.QuietMax, state.QuietSince))
+        if (state.QuietSince >= 0 && _physics.Grid.Unchanged(state.QuietArea, state.QuietSince))
             return;
         var body = bodies[slot];
         var colliders = body.Colliders;
@@ -138,8 +138,7 @@ internal sealed class BodyStepper
             min = Vector3.Min(min, colliders[i].Shape.Min);
             max = Vector3.Max(max, colliders[i].Shape.Max);
         }
-        state.QuietMin = min;
-        state.QuietMax = max;
+        state.QuietArea = _physics.Grid.QuartersOf(min, max);
         state.QuietSince = _physics.Grid.Clock;
     }
 

@@ -111,20 +111,26 @@ internal sealed class BroadphaseGrid
     public void Touch(Collider collider) => Stamp(collider, _shapes[collider.Proxy].Min, _shapes[collider.Proxy].Max, collider.Cells);
 
     /// <summary>
-    /// Nothing whose bounds reach into the quarter cells the box covers has changed since <paramref name="clock"/>:
-    /// whatever could touch the box shares a quarter with it, and a change elsewhere in its cells does not count.
+    /// Nothing whose bounds reach into the quarter cells of the area has changed since <paramref name="clock"/>:
+    /// whatever could touch the box the area was taken of shares a quarter with it, and a change elsewhere in its
+    /// cells does not count.
     /// </summary>
-    public bool Unchanged(Vector3 min, Vector3 max, long clock)
+    public bool Unchanged(in QuarterArea area, long clock)
     {
         if (_oversized.Stamps[0] > clock)
             return false;
-        var (fromX, toX, fromZ, toZ) = Quarters(min, max, _table.Clip(RangeOf(min, max)));
+        var range = _table.Clip(area.Cells);
+        var (fromX, toX, fromZ, toZ) = (Math.Max(area.FromX, 2L * range.MinX), Math.Min(area.ToX, 2L * range.MaxX + 1),
+            Math.Max(area.FromZ, 2L * range.MinZ), Math.Min(area.ToZ, 2L * range.MaxZ + 1));
         for (var x = fromX; x <= toX; x++)
             for (var z = fromZ; z <= toZ; z++)
                 if (_table[(int)(x >> 1), (int)(z >> 1)].Stamps[QuarterIndex(x, z)] > clock)
                     return false;
         return true;
     }
+
+    /// <summary>The quarter cells the box reaches into, wherever the table reaches.</summary>
+    public QuarterArea QuartersOf(Vector3 min, Vector3 max) => new(Quarter(min.X), Quarter(max.X), Quarter(min.Z), Quarter(max.Z));
 
     /// <summary>Appends every collider whose bounds touch the box, each once.</summary>
     public void Gather(Vector3 min, Vector3 max, List<Collider> candidates)
