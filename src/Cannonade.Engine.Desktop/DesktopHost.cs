@@ -105,7 +105,7 @@ public sealed class DesktopHost
                 if (!smoothed)
                     AntiAliasingSamples = 0;
                 Raylib.ClearBackground(Palette.Letterbox);
-                scene.Draw(_world, fit, Raylib.GetRenderHeight() / (float)Math.Max(1, Raylib.GetScreenHeight()));
+                scene.Draw(_world, fit, Raylib.GetRenderHeight() / (float)Math.Max(1, Raylib.GetScreenHeight()), smoothed);
                 ui.Draw(_world, fit);
                 DrawOverlays(painter, fit);
                 if (smoothed)

@@ -30,15 +30,24 @@ internal sealed unsafe class DynamicMesh : IDisposable
     {
         _indices = new ushort[maxIndices - maxIndices % 3];
         _shading = shading;
-        // Only a soft round mesh has corners to keep.
-        _corners = shading == MeshShading.SoftRound ? new Vector2[MaxVertices] : [];
+        // Only a plain mesh has no corners to keep.
+        _corners = shading == MeshShading.Plain ? [] : new Vector2[MaxVertices];
         _material = Raylib.LoadMaterialDefault();
-        var shader = shading == MeshShading.SoftRound
-            ? Raylib.LoadShaderFromMemory(MeshShaders.SoftRoundVertex, MeshShaders.SoftRoundFragment)
-            : Raylib.LoadShaderFromMemory(MeshShaders.PlainVertex, MeshShaders.PlainFragment);
+        var shader = shading switch
+        {
+            MeshShading.SoftRound => Raylib.LoadShaderFromMemory(MeshShaders.SoftRoundVertex, MeshShaders.SoftRoundFragment),
+            MeshShading.Picture => Raylib.LoadShaderFromMemory(MeshShaders.PictureVertex, MeshShaders.PictureFragment),
+            _ => Raylib.LoadShaderFromMemory(MeshShaders.PlainVertex, MeshShaders.PlainFragment),
+        };
         if (Raylib.IsShaderValid(shader))
             _material.Shader = shader;
     }
+
+    /// <summary>The texture a <see cref="MeshShading.Picture"/> mesh takes its texels from; it stays the caller's.</summary>
+    public void UseTexture(Texture2D texture) => Raylib.SetMaterialTexture(ref _material, MaterialMapIndex.Albedo, texture);
+
+    /// <summary>The positions of the vertices added from <paramref name="first"/> on, to be moved in place.</summary>
+    public Span<Vector3> PositionsFrom(int first) => _positions.AsSpan(first, _vertexCount - first);
 
     /// <summary>Makes room for a shape of the given size and returns the number of its first vertex.</summary>
     public int Begin(int vertices, int indices)
@@ -55,7 +64,10 @@ internal sealed unsafe class DynamicMesh : IDisposable
         _vertexCount++;
     }
 
-    /// <param name="corner">Where the vertex lies on the shape, for <see cref="MeshShading.SoftRound"/>: the length 1 is its rim.</param>
+    /// <param name="corner">
+    /// For <see cref="MeshShading.SoftRound"/>, where the vertex lies on the shape: the length 1 is its rim; for
+    /// <see cref="MeshShading.Picture"/>, its place on the texture.
+    /// </param>
     public void Vertex(Vector3 position, Color color, Vector2 corner)
     {
         _corners[_vertexCount] = corner;
@@ -96,7 +108,7 @@ internal sealed unsafe class DynamicMesh : IDisposable
         var mesh = page.Mesh;
         Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexVertices, new ReadOnlySpan<Vector3>(_positions, 0, _vertexCount), 0);
         Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexColors, new ReadOnlySpan<Color>(_colors, 0, _vertexCount), 0);
-        if (_shading == MeshShading.SoftRound)
+        if (_shading != MeshShading.Plain)
             Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexTexCoords, new ReadOnlySpan<Vector2>(_corners, 0, _vertexCount), 0);
         Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexIndices, new ReadOnlySpan<ushort>(_indices, 0, _indexCount), 0);
         page.IndexCount = _indexCount;
@@ -120,6 +132,8 @@ internal sealed unsafe class DynamicMesh : IDisposable
         foreach (var page in _pages)
             Raylib.UnloadMesh(page.Mesh);
         _pages.Clear();
+        // Unloading a material unloads its textures too: a borrowed one is handed back first.
+        UseTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
         Raylib.UnloadMaterial(_material);
     }
 

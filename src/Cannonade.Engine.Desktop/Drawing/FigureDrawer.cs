@@ -20,6 +20,13 @@ internal static class FigureDrawer
     public const float BoundRadius = 2.4f;
     public const float BoundCenterHeight = 0.9f;
 
+    /// <summary>
+    /// The most vertices and indices a flat figure's body takes: a shaded torso (6, 12), a head (9, 24), shoulders
+    /// and hips (4, 6 each) and four arms and legs (6, 12 each).
+    /// </summary>
+    public const int FlatVertices = 6 + 9 + 2 * 4 + 4 * 6;
+    public const int FlatIndices = 12 + 24 + 2 * 6 + 4 * 12;
+
     private const float LimbRadius = 0.075f;
     private const float TorsoRadius = 0.12f;
     private const float ThighWidening = 1.15f;
@@ -32,22 +39,41 @@ internal static class FigureDrawer
     public static void Draw(GeometryBatch batch, in FigurePose pose, Vector3 feet, Quaternion facing, float scale, Color color,
         FigureDetail detail, Vector3 eye)
     {
+        var s = Skeleton(pose, feet, facing, scale);
+        DrawBody(batch, s, scale, color, detail, eye);
+        ShadowOf(s, feet, scale).Draw(batch, feet);
+    }
+
+    /// <summary>The joints of the posed figure, lifted where the pose would sink it into the ground.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static FigureSkeleton Skeleton(in FigurePose pose, Vector3 feet, Quaternion facing, float scale)
+    {
         var s = FigureSkeleton.Build(pose, feet, facing, scale);
         var sink = feet.Y - s.LowestY();
         if (sink > 0)
             s.Offset(new Vector3(0, sink, 0));
+        return s;
+    }
 
+    /// <summary>The figure without its shadow.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void DrawBody(GeometryBatch batch, in FigureSkeleton s, float scale, Color color, FigureDetail detail, Vector3 eye)
+    {
         if (detail == FigureDetail.Flat)
             DrawFlat(batch, s, scale, color, Vector3.Normalize(eye - (s.Pelvis + s.Neck) * 0.5f));
         else
             DrawSolid(batch, s, scale, color);
+    }
 
-        // The shadow lies on the ground under the body and shrinks as the figure rises.
+    /// <summary>The shadow lies on the ground under the body and shrinks as the figure rises.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static FigureShadow ShadowOf(in FigureSkeleton s, Vector3 feet, float scale)
+    {
         var height = MathF.Max(0, s.Pelvis.Y - 0.9f * scale);
         var fade = 1f / (1f + height * 0.25f);
         var spread = Vector2.Distance(new Vector2(s.Head.X, s.Head.Z), new Vector2(feet.X, feet.Z));
-        var middle = new Vector3((s.Pelvis.X + feet.X) * 0.5f, 0, (s.Pelvis.Z + feet.Z) * 0.5f);
-        batch.Shadow(middle, (0.42f + spread * 0.25f) * scale * fade, (0.32f + spread * 0.5f) * scale * fade, fade);
+        var middle = new Vector3((s.Pelvis.X - feet.X) * 0.5f, 0, (s.Pelvis.Z - feet.Z) * 0.5f);
+        return new FigureShadow(middle, (0.42f + spread * 0.25f) * scale * fade, (0.32f + spread * 0.5f) * scale * fade, fade);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

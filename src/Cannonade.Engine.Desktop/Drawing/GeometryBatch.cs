@@ -40,6 +40,9 @@ internal sealed class GeometryBatch : IDisposable
     /// <summary>Shadows and puffs, see-through and drawn after every solid shape.</summary>
     private readonly DynamicMesh _soft = new(60_000, MeshShading.SoftRound);
 
+    /// <summary>Pictures of figures, drawn after the solid shapes; made once a texture is given for them.</summary>
+    private DynamicMesh? _pictures;
+
     public static Vector3 ToScreenSpace(Vector3 p) => new(-p.X, p.Y, p.Z);
 
     /// <summary>Light falling on a surface facing <paramref name="normal"/>, about 0.35 in shade to 1.1 in full sun.</summary>
@@ -335,6 +338,36 @@ internal sealed class GeometryBatch : IDisposable
             _solid.Triangle(first, first + 1 + i, first + 1 + (i + 1) % sides);
     }
 
+    /// <summary>
+    /// Makes room in one buffer for a group of solid shapes of at most the given size that are moved together
+    /// once added (see <see cref="GroupPositions"/>); returns the number of the group's first vertex.
+    /// </summary>
+    public int BeginGroup(int vertices, int indices) => _solid.Begin(vertices, indices);
+
+    /// <summary>The positions of the solid vertices added since <see cref="BeginGroup"/>, in raylib's space.</summary>
+    public Span<Vector3> GroupPositions(int first) => _solid.PositionsFrom(first);
+
+    /// <summary>Where <see cref="Picture"/> takes its texels from; the texture stays the caller's.</summary>
+    public void UsePictures(Raylib_cs.Texture2D texture)
+    {
+        _pictures ??= new DynamicMesh(12_000, MeshShading.Picture);
+        _pictures.UseTexture(texture);
+    }
+
+    /// <summary>A quad textured from the <see cref="UsePictures"/> texture, its corners given anticlockwise as seen.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Picture(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector2 ta, Vector2 tb, Vector2 tc, Vector2 td)
+    {
+        var pictures = _pictures!;
+        var first = pictures.Begin(4, 6);
+        pictures.Vertex(ToScreenSpace(a), Palette.HitFlash, ta);
+        pictures.Vertex(ToScreenSpace(b), Palette.HitFlash, tb);
+        pictures.Vertex(ToScreenSpace(c), Palette.HitFlash, tc);
+        pictures.Vertex(ToScreenSpace(d), Palette.HitFlash, td);
+        pictures.Triangle(first, first + 1, first + 2);
+        pictures.Triangle(first, first + 2, first + 3);
+    }
+
     private void Indices(IndexedShape shape, int first)
     {
         var indices = shape.Indices;
@@ -343,6 +376,7 @@ internal sealed class GeometryBatch : IDisposable
     }
 
     /// <summary>A soft dark ellipse lying on the ground, thickest in the middle.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Shadow(Vector3 center, float radiusX, float radiusZ, float strength)
     {
         center.Y += 0.015f;
@@ -378,10 +412,16 @@ internal sealed class GeometryBatch : IDisposable
         Rlgl.EnableColorBlend();
     }
 
-    /// <summary>Draws the solid shapes, then the see-through ones over them without hiding each other.</summary>
+    /// <summary>Draws the solid shapes and pictures, then the see-through ones over them without hiding each other.</summary>
     public void Flush()
     {
         _solid.Flush();
+        if (_pictures != null)
+        {
+            Rlgl.DisableBackfaceCulling();
+            _pictures.Flush();
+            Rlgl.EnableBackfaceCulling();
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -395,5 +435,6 @@ internal sealed class GeometryBatch : IDisposable
     {
         _solid.Dispose();
         _soft.Dispose();
+        _pictures?.Dispose();
     }
 }

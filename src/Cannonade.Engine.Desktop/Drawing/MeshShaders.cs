@@ -56,4 +56,32 @@ internal static class MeshShaders
             finalColor = vec4(fragColor.rgb, fragColor.a * max(0.0, 1.0 - length(corner)));
         }
         """;
+
+    public const string PictureVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        uniform mat4 mvp;
+        out vec2 texel;
+        void main()
+        {
+            texel = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Empty texels are black and clear: a sample is divided by its cover so the edges keep their colour.
+    public const string PictureFragment = """
+        #version 330
+        in vec2 texel;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 picture = texture(texture0, texel);
+            if (picture.a < 0.5)
+                discard;
+            finalColor = vec4(picture.rgb / picture.a, 1.0);
+        }
+        """;
 }

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Cannonade.Engine.Desktop.Drawing;
 
 /// <summary>
-/// The few OpenGL calls raylib does not wrap: a flush, the renderer's name and sample limit, and multisampled
+/// The few OpenGL calls raylib does not wrap: a flush, the depth test, the renderer's name and sample limit, and multisampled
 /// renderbuffers with the blit that resolves them. Looked up from the system's GL library once the window's
 /// context exists.
 /// </summary>
@@ -22,8 +22,12 @@ internal sealed unsafe class OpenGl
     public const int FramebufferComplete = 0x8CD5;
     public const int ColorBufferBit = 0x4000;
     public const int Nearest = 0x2600;
+    public const int FramebufferBinding = 0x8CA6;
+    public const int Always = 0x0207;
+    public const int LessOrEqual = 0x0203;
 
     private readonly delegate* unmanaged<void> _flush;
+    private readonly delegate* unmanaged<int, void> _depthFunc;
     private readonly delegate* unmanaged<int, byte*> _getString;
     private readonly delegate* unmanaged<int, int*, void> _getIntegerv;
     private readonly delegate* unmanaged<int, uint*, void> _genFramebuffers;
@@ -40,6 +44,7 @@ internal sealed unsafe class OpenGl
     private OpenGl(Func<string, nint> find)
     {
         _flush = (delegate* unmanaged<void>)find("glFlush");
+        _depthFunc = (delegate* unmanaged<int, void>)find("glDepthFunc");
         _getString = (delegate* unmanaged<int, byte*>)find("glGetString");
         _getIntegerv = (delegate* unmanaged<int, int*, void>)find("glGetIntegerv");
         _genFramebuffers = (delegate* unmanaged<int, uint*, void>)find("glGenFramebuffers");
@@ -55,7 +60,7 @@ internal sealed unsafe class OpenGl
     }
 
     private bool Complete =>
-        _flush != null && _getString != null && _getIntegerv != null && _genFramebuffers != null && _deleteFramebuffers != null
+        _flush != null && _depthFunc != null && _getString != null && _getIntegerv != null && _genFramebuffers != null && _deleteFramebuffers != null
         && _bindFramebuffer != null && _genRenderbuffers != null && _deleteRenderbuffers != null && _bindRenderbuffer != null
         && _renderbufferStorageMultisample != null && _framebufferRenderbuffer != null && _checkFramebufferStatus != null
         && _blitFramebuffer != null;
@@ -91,6 +96,9 @@ internal sealed unsafe class OpenGl
 
     /// <summary>Hands what was drawn so far to the renderer, without waiting for it to be done.</summary>
     public void Flush() => _flush();
+
+    /// <summary>How a new pixel's depth is compared with the one kept: <see cref="LessOrEqual"/> as raylib leaves it, or <see cref="Always"/>.</summary>
+    public void DepthFunc(int test) => _depthFunc(test);
 
     public string GetString(int name) => Marshal.PtrToStringUTF8((nint)_getString(name)) ?? "";
 

@@ -18,21 +18,50 @@ internal sealed class SceneDrawer : IDisposable
 
     /// <summary>Radians of lean per world unit of knock-back.</summary>
     private const float RecoilLean = 0.9f;
+
+    /// <summary>Knock-back below which a figure stands where it is, in world units.</summary>
+    private const float KnockedDistance = 1e-4f;
     private static readonly CameraSettings FallbackCamera = new();
 
     private readonly GeometryBatch _batch = new();
+
+    /// <summary>The lawn, sent to the renderer on its own ahead of everything else.</summary>
+    private readonly GeometryBatch _backdrop = new();
     private readonly OpenGl? _gl = OpenGl.Load();
+    private readonly FigurePictures? _pictures;
 
     /// <summary>What is drawn over the scene, in a pass of its own after it.</summary>
     private readonly GeometryBatch _onTop = new();
     private readonly List<CameraSettings> _cameras = new(1);
     private int _camerasOfScene = -1;
 
-    public void Draw(World world, ViewportFit fit, float framebufferScale)
+    public SceneDrawer()
+    {
+        if (_gl == null)
+            return;
+        _pictures = new FigurePictures(_gl, _batch);
+        if (_pictures.IsReady)
+            return;
+        _pictures.Dispose();
+        _pictures = null;
+    }
+
+    /// <param name="multisampled">
+    /// Whether the frame is drawn with several samples per pixel: its figures are then all drawn as geometry, whose
+    /// edges the samples smooth, where a picture's cut-out edge would stay sharp.
+    /// </param>
+    public void Draw(World world, ViewportFit fit, float framebufferScale, bool multisampled)
     {
         var (eye, target, fieldOfView) = View(world);
         var camera = new Camera3D(GeometryBatch.ToScreenSpace(eye), GeometryBatch.ToScreenSpace(target),
             Vector3.UnitY, fieldOfView, CameraProjection.Perspective);
+
+        var view = new ViewFrustum(eye, target, fieldOfView, fit.CanvasWidth / fit.CanvasHeight, fit.Height * framebufferScale,
+            NearPlane, FarPlane);
+        // The crowd first, so that its new pictures are drawn into their atlas before the scene uses them.
+        var pictures = multisampled ? null : _pictures;
+        DrawFigures(world, view, pictures);
+        pictures?.DrawCaptures(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
         DrawSky(fit, target - eye, fieldOfView);
         Raylib.BeginMode3D(camera);
@@ -42,15 +71,11 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(
             fieldOfView * MathF.PI / 180f, fit.CanvasWidth / fit.CanvasHeight, NearPlane, FarPlane));
 
-        var view = new ViewFrustum(eye, target, fieldOfView, fit.CanvasWidth / fit.CanvasHeight, fit.Height * framebufferScale,
-            NearPlane, FarPlane);
-
         // The sky and the lawn are most of the picture's pixels: sent first and at once, the renderer fills them
-        // on its own threads while the scene is built and sent, instead of after it. Then near things first.
-        Backdrop.Draw(_batch, eye);
-        _batch.FlushOpaque();
+        // on its own threads while the rest is sent, instead of after it. Then near things first.
+        Backdrop.Draw(_backdrop, eye);
+        _backdrop.FlushOpaque();
         _gl?.Flush();
-        DrawFigures(world, view);
         DrawLines(world, view);
         DrawMeshes(world);
         DrawParticles(world, view);
@@ -146,10 +171,14 @@ internal sealed class SceneDrawer : IDisposable
                 ParticleDrawer.Draw(_batch, effects[i], view, stride);
     }
 
-    /// <summary>Figures out of the picture are neither posed nor drawn; the others are drawn as their poser stands them.</summary>
+    /// <summary>
+    /// Figures out of the picture are neither posed nor drawn; far ones stand in as their pictures where they can,
+    /// the others are drawn as their poser stands them.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void DrawFigures(World world, in ViewFrustum view)
+    private void DrawFigures(World world, in ViewFrustum view, FigurePictures? pictures)
     {
+        pictures?.BeginFrame();
         var figures = world.Rendering.FigureRenderers;
         for (var i = 0; i < figures.Count; i++)
         {
@@ -164,7 +193,12 @@ internal sealed class SceneDrawer : IDisposable
                 continue;
             var detail = FigureDrawer.DetailFor(view.PixelsPerUnit(middle) * FigureSkeleton.StandardHeight * MathF.Abs(scale));
             var color = figure.IsFlashing ? Palette.HitFlash : Palette.ToRaylib(figure.SharedMaterial.Color);
-            var (drawnFeet, facing) = Knocked(feet, transform.Rotation, figure.RecoilOffset);
+            var recoil = figure.RecoilOffset;
+            var (drawnFeet, facing) = Knocked(feet, transform.Rotation, recoil);
+            // A figure knocked about leans and springs back within a few frames: its picture would lag behind.
+            if (detail == FigureDetail.Flat && recoil.LengthSquared() < KnockedDistance * KnockedDistance && pictures != null
+                && pictures.TryDraw(_batch, figure, drawnFeet, facing, scale, color, view))
+                continue;
             FigureDrawer.Draw(_batch, figure.Pose(), drawnFeet, facing, scale, color, detail, view.Eye);
         }
     }
@@ -173,7 +207,7 @@ internal sealed class SceneDrawer : IDisposable
     private static (Vector3 Feet, Quaternion Facing) Knocked(Vector3 feet, Quaternion facing, Vector3 recoil)
     {
         var distance = recoil.Length();
-        if (distance < 1e-4f)
+        if (distance < KnockedDistance)
             return (feet, facing);
         var axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, recoil / distance));
         return (feet + recoil, Quaternion.CreateFromAxisAngle(axis, -distance * RecoilLean) * facing);
@@ -181,7 +215,9 @@ internal sealed class SceneDrawer : IDisposable
 
     public void Dispose()
     {
+        _pictures?.Dispose();
         _batch.Dispose();
+        _backdrop.Dispose();
         _onTop.Dispose();
     }
 }
