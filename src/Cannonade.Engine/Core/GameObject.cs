@@ -63,6 +63,7 @@ public sealed class GameObject
         if (ActiveSelf == active)
             return;
         ActiveSelf = active;
+        World.HierarchyChanged();
         RefreshActiveInHierarchy();
         World.Physics.RefreshQueryFilters(this);
     }
@@ -75,6 +76,7 @@ public sealed class GameObject
             throw new InvalidOperationException($"Cannot add {typeof(T).Name} to removed object '{Name}'.");
         component.Attach(this);
         _components.Add(component);
+        World.HierarchyChanged();
         component.OnAttached();
         World.ComponentAdded(component);
         return component;
@@ -168,6 +170,7 @@ public sealed class GameObject
 
     internal void MarkRemoved()
     {
+        World.HierarchyChanged();
         IsAlive = false;
         ActiveInHierarchy = false;
         RefreshComponentsActiveAndEnabled();
@@ -177,6 +180,7 @@ public sealed class GameObject
     /// <summary>Brings a removed pooled object back with the name, tag, layer and activity its template gave it.</summary>
     internal void Revive(string name, string tag, int layer, bool active)
     {
+        World.HierarchyChanged();
         IsAlive = true;
         DestroyPending = false;
         Name = name;

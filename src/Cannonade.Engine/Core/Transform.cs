@@ -145,6 +145,7 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        GameObject.World.HierarchyChanged();
         parent?.CountColliders(_collidersBelow);
         GameObject.RefreshActiveInHierarchy();
         GameObject.World.Physics.RefreshQueryFilters(GameObject);
@@ -283,6 +284,7 @@ public sealed class Transform
         Parent?.CountColliders(-_collidersBelow);
         Parent?._children.Remove(this);
         Parent = null;
+        GameObject.World.HierarchyChanged();
     }
 
     /// <summary>Puts a removed pooled object's transform back under its template's parent, at its template's pose.</summary>
@@ -290,6 +292,7 @@ public sealed class Transform
     {
         Parent = parent;
         parent?._children.Add(this);
+        GameObject.World.HierarchyChanged();
         _localPosition = localPosition;
         _localRotation = localRotation;
         LocalScale = localScale;

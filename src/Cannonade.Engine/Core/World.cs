@@ -127,6 +127,14 @@ public sealed class World
     /// <summary>Called for each component made in a batch, after the whole batch exists and before its creation steps.</summary>
     public Action<Component>? Injector { get; set; }
 
+    /// <summary>
+    /// Counts changes to the shape of the scene: objects made, removed, revived, switched, moved to another parent
+    /// or given a component. What is worked out from the hierarchy (the interface's drawing order) is kept until it moves.
+    /// </summary>
+    internal int HierarchyVersion { get; private set; }
+
+    internal void HierarchyChanged() => HierarchyVersion++;
+
     /// <summary>Every object that has not been removed yet, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => _objects;
 
@@ -134,6 +142,7 @@ public sealed class World
     {
         var gameObject = new GameObject(this, name);
         _objects.Add(gameObject);
+        HierarchyChanged();
         return gameObject;
     }
 

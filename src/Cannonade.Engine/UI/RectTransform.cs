@@ -61,12 +61,7 @@ public sealed class RectTransform : Component
         get
         {
             var canvas = GameObject.GetComponent<Canvas>();
-            if (canvas != null)
-                return canvas.PixelRect;
-            var parent = ParentRect(out var scale);
-            var min = parent.Min + AnchorMin * parent.Size + OffsetMin * scale;
-            var max = parent.Min + AnchorMax * parent.Size + OffsetMax * scale;
-            return Rect.FromMinMax(min, max);
+            return canvas != null ? canvas.PixelRect : PixelRectIn(ScaleFactor);
         }
     }
 
@@ -82,15 +77,26 @@ public sealed class RectTransform : Component
         }
     }
 
-    private Rect ParentRect(out float scale)
+    /// <summary>
+    /// The rectangle of an object with no canvas of its own. <paramref name="scale"/> is its canvas's, which is
+    /// that of every rectangle it lies in up to the canvas: the walk to the canvas is made once, not at each level.
+    /// </summary>
+    private Rect PixelRectIn(float scale)
     {
-        scale = ScaleFactor;
+        var parent = ParentRect(scale);
+        var min = parent.Min + AnchorMin * parent.Size + OffsetMin * scale;
+        var max = parent.Min + AnchorMax * parent.Size + OffsetMax * scale;
+        return Rect.FromMinMax(min, max);
+    }
+
+    private Rect ParentRect(float scale)
+    {
         for (var t = Transform.Parent; t != null; t = t.Parent)
         {
             if (t.GameObject.GetComponent<Canvas>() is { } canvas)
                 return canvas.PixelRect;
             if (t.GameObject.GetComponent<RectTransform>() is { } rect)
-                return rect.PixelRect;
+                return rect.PixelRectIn(scale);
         }
         return World.Ui.ScreenRect;
     }

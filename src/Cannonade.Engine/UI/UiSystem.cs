@@ -18,6 +18,9 @@ public sealed class UiSystem
     private readonly List<FocusGroup> _focusGroups = new(4);
     private readonly List<Button> _focusable = new(8);
     private Rect? _safeAreaOverride;
+    // The drawing order the pointer was last tested against, and the shape of the scene it was collected from.
+    private int _drawOrderVersion;
+    private bool _drawOrderKept;
     private bool _gestureOnUi;
     private bool _gestureOnButton;
 
@@ -86,13 +89,32 @@ public sealed class UiSystem
     /// <summary>The topmost pointer target at <paramref name="point"/> (pixels), if any.</summary>
     public RectTransform? Raycast(Vector2 point)
     {
-        CollectDrawOrder(_drawOrder);
+        RefreshDrawOrder();
         return RaycastDrawn(point);
     }
 
-    internal void AddCanvas(Canvas canvas) => _canvases.Add(canvas);
+    internal void AddCanvas(Canvas canvas)
+    {
+        _canvases.Add(canvas);
+        _drawOrderKept = false;
+    }
 
-    internal void RemoveCanvas(Canvas canvas) => _canvases.Remove(canvas);
+    internal void RemoveCanvas(Canvas canvas)
+    {
+        _canvases.Remove(canvas);
+        _drawOrderKept = false;
+    }
+
+    /// <summary>Collects the drawing order again only if an object was made, removed, switched or moved since.</summary>
+    private void RefreshDrawOrder()
+    {
+        var version = _world.HierarchyVersion;
+        if (_drawOrderKept && version == _drawOrderVersion)
+            return;
+        CollectDrawOrder(_drawOrder);
+        _drawOrderKept = true;
+        _drawOrderVersion = version;
+    }
 
     internal void AddFocusGroup(FocusGroup group) => _focusGroups.Add(group);
 
@@ -102,7 +124,7 @@ public sealed class UiSystem
     {
         var input = _world.Input;
         var pointer = input.PointerPosition;
-        CollectDrawOrder(_drawOrder);
+        RefreshDrawOrder();
         var hit = RaycastDrawn(pointer);
         IsPointerOverUi = hit != null;
         Hovered = hit == null ? null : HandlerOf(hit.Transform);

@@ -55,6 +55,55 @@ public class ButtonHitTests
         Assert.Equal(new[] { "above", "below", "below" }, clicks);
     }
 
+    /// <summary>Each change to the interface's shape between two frames, and the button the pointer finds after it.</summary>
+    public static TheoryData<string, string?> ShapeChanges => new()
+    {
+        { "nothing", "below" },
+        { "a button made on top", "new" },
+        { "the panel switched on", "above" },
+        { "the button moved into the hidden panel", null },
+        { "the button removed", null },
+        { "a second canvas", "overlay" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShapeChanges))]
+    public void The_pointer_finds_what_the_interface_shows_after_any_change_between_frames(string change, string? expected)
+    {
+        var ui = new UiFixture();
+        var below = ui.AddButton("below", 0, 0, 200, 200);
+        var panel = UiFixture.Place(ui.CanvasObject, "panel", 0, 0, 1080, 1920).GameObject;
+        ui.AddButton("above", 0, 0, 100, 100, panel);
+        panel.SetActive(false);
+        ui.Move(50, 50);
+        Assert.Same(below, ui.World.Ui.Hovered);
+
+        switch (change)
+        {
+            case "a button made on top":
+                ui.AddButton("new", 0, 0, 100, 100);
+                break;
+            case "the panel switched on":
+                panel.SetActive(true);
+                break;
+            case "the button moved into the hidden panel":
+                below.Transform.SetParent(panel.Transform, keepWorldPosition: false);
+                break;
+            case "the button removed":
+                ui.World.Destroy(below.GameObject);
+                ui.Move(50, 50);
+                break;
+            case "a second canvas":
+                var overlay = ui.World.CreateObject("Overlay");
+                overlay.AddComponent<Canvas>();
+                ui.AddButton("overlay", 0, 0, 100, 100, overlay);
+                break;
+        }
+        ui.Move(50, 50);
+
+        Assert.Equal(expected, (ui.World.Ui.Hovered as Button)?.GameObject.Name);
+    }
+
     [Fact]
     public void A_press_on_the_interface_is_consumed_until_its_release_and_a_field_touch_is_not()
     {
