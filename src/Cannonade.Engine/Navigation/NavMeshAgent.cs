@@ -22,12 +22,14 @@ public sealed class NavMeshAgent : Component, ISlotted
     private float _angularSpeed = 360f;
     private float _stoppingDistance;
     private float _radius = 0.4f;
+    private bool _isStopped;
 
     int ISlotted.Slot { get; set; } = -1;
     internal int CornerIndex { get; set; }
     internal bool PathDirty { get; set; }
     internal bool HasDestination { get; private set; }
-    internal bool WasActive { get; set; }
+    /// <summary>Waiting in the navigation's list of agents whose settings changed since its last pass.</summary>
+    internal bool Queued { get; set; }
     internal bool Arrived { get; set; }
     internal float CurrentSpeed { get; set; }
     internal List<Vector3> Corners => _corners;
@@ -45,9 +47,27 @@ public sealed class NavMeshAgent : Component, ISlotted
     public float StoppingDistance { get => _stoppingDistance; set => _stoppingDistance = NotNegative(value, nameof(StoppingDistance)); }
 
     /// <summary>Body radius used to keep agents apart.</summary>
-    public float Radius { get => _radius; set => _radius = NotNegative(value, nameof(Radius)); }
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = NotNegative(value, nameof(Radius));
+            Changed();
+        }
+    }
 
-    public bool IsStopped { get; set; }
+    public bool IsStopped
+    {
+        get => _isStopped;
+        set
+        {
+            if (_isStopped == value)
+                return;
+            _isStopped = value;
+            Changed();
+        }
+    }
 
     public Vector3 Destination
     {
@@ -79,6 +99,7 @@ public sealed class NavMeshAgent : Component, ISlotted
         HasDestination = true;
         Arrived = false;
         PathDirty = true;
+        Changed();
     }
 
     /// <summary>Moves the object to the nearest walkable point at once and forgets the path; false off the surface.</summary>
@@ -104,15 +125,13 @@ public sealed class NavMeshAgent : Component, ISlotted
         RemainingDistance = 0;
         CurrentSpeed = 0;
         Velocity = Vector3.Zero;
+        Changed();
     }
 
-    /// <summary>Writes only a motion that is not already nought: a crowd standing in a fight is read, not written, each frame.</summary>
     internal void ResetMotion()
     {
-        if (CurrentSpeed != 0)
-            CurrentSpeed = 0;
-        if (Velocity != Vector3.Zero)
-            Velocity = Vector3.Zero;
+        CurrentSpeed = 0;
+        Velocity = Vector3.Zero;
     }
 
     protected internal override void OnReuse(Component asBuilt)
@@ -128,16 +147,22 @@ public sealed class NavMeshAgent : Component, ISlotted
         CornerIndex = built.CornerIndex;
         PathDirty = built.PathDirty;
         HasDestination = built.HasDestination;
-        WasActive = built.WasActive;
         Arrived = built.Arrived;
         CurrentSpeed = built.CurrentSpeed;
-        IsStopped = built.IsStopped;
+        _isStopped = built._isStopped;
         RemainingDistance = built.RemainingDistance;
         HasPath = built.HasPath;
         Velocity = built.Velocity;
     }
 
     internal override void OnAttached() => World.Navigation.Register(this);
+
+    /// <summary>Tells the navigation to read this agent's settings again before it next steps.</summary>
+    private void Changed()
+    {
+        if (!Queued && ((ISlotted)this).Slot >= 0)
+            World.Navigation.QueueChanged(this);
+    }
 
     internal override void OnDetached() => World.Navigation.Unregister(this);
 

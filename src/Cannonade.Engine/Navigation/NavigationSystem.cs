@@ -21,6 +21,7 @@ public sealed class NavigationSystem
     // Each agent's transform at the agent's place in the list: the pass over all agents loads both at once instead
     // of reading the transform out of the agent it has just loaded.
     private Transform[] _bodies = new Transform[256];
+    private readonly List<NavMeshAgent> _changed = new(256);
     private readonly List<int> _dirty = new(256);
     private readonly List<int> _walking = new(256);
     private int _pathCursor;
@@ -47,9 +48,12 @@ public sealed class NavigationSystem
         {
             _surface = value;
             _pathfinder = value == null ? null : new GridPathfinder(value);
-            foreach (var agent in _agents)
-                if (agent.HasDestination)
-                    agent.PathDirty = true;
+            for (var i = 0; i < _agents.Count; i++)
+                if (_agents[i].HasDestination)
+                {
+                    _agents[i].PathDirty = true;
+                    _states[i].PathDirty = true;
+                }
         }
     }
 
@@ -71,11 +75,18 @@ public sealed class NavigationSystem
 
     internal void Register(NavMeshAgent agent)
     {
+        if (((ISlotted)agent).Slot >= 0)
+            return;
         _agents.Add(agent);
         var slot = ((ISlotted)agent).Slot;
         if (slot >= _bodies.Length)
+        {
             Array.Resize(ref _bodies, _bodies.Length * 2);
+            Array.Resize(ref _states, _bodies.Length);
+        }
         _bodies[slot] = agent.Transform;
+        _states[slot] = default;
+        Read(agent, ref _states[slot]);
     }
 
     /// <summary>The list moves its last agent into the gap; the transforms follow it.</summary>
@@ -88,6 +99,28 @@ public sealed class NavigationSystem
         _agents.Remove(agent);
         _bodies[slot] = _bodies[last];
         _bodies[last] = null!;
+        _states[slot] = _states[last];
+    }
+
+    /// <summary>An agent's settings changed between frames; the next step reads them again.</summary>
+    internal void QueueChanged(NavMeshAgent agent)
+    {
+        agent.Queued = true;
+        _changed.Add(agent);
+    }
+
+    /// <summary>Copies the settings of an agent that the frame's steps read; a setter that changes one queues it again.</summary>
+    private static void Read(NavMeshAgent agent, ref AgentState state)
+    {
+        state.Radius = agent.Radius;
+        var destination = agent.Destination;
+        state.DestinationX = destination.X;
+        state.DestinationZ = destination.Z;
+        state.Stopped = agent.IsStopped;
+        state.PathDirty = agent.PathDirty;
+        state.Arrived = agent.Arrived;
+        state.HasPath = agent.HasPath;
+        state.Moving = agent.CurrentSpeed != 0 || agent.Velocity != Vector3.Zero;
     }
 
     internal Vector3 PlaceOnSurface(Vector3 position, out bool onSurface)
@@ -104,12 +137,20 @@ public sealed class NavigationSystem
     internal void Step(float deltaTime)
     {
         var count = _agents.Count;
-        EnsureCapacity(count);
         _dirty.Clear();
         _walking.Clear();
+        foreach (var agent in _changed)
+        {
+            agent.Queued = false;
+            var slot = ((ISlotted)agent).Slot;
+            if (slot >= 0)
+                Read(agent, ref _states[slot]);
+        }
+        _changed.Clear();
         var maxRadius = 0f;
-        // The one pass that reads every agent: the later ones see only the agents that plan or walk, so a crowd
-        // standing in a fight costs one look each.
+        // The one pass over every agent reads its activity and its transform's position; the rest of what it needs
+        // was copied when it changed. The later passes see only the agents that plan or walk, so a crowd standing
+        // in a fight costs one look each.
         var states = _states;
         var bodies = _bodies;
         for (var i = 0; i < count; i++)
@@ -117,36 +158,32 @@ public sealed class NavigationSystem
             var agent = _agents[i];
             var body = bodies[i];
             ref var state = ref states[i];
+            var wasActive = state.Active;
             var active = agent.IsActive;
             state.Active = active;
             if (!active)
             {
-                agent.WasActive = false;
-                agent.ResetMotion();
+                if (state.Moving)
+                {
+                    agent.ResetMotion();
+                    state.Moving = false;
+                }
                 continue;
             }
-            if (!agent.WasActive)
-            {
-                agent.WasActive = true;
+            // Switching on, or the first frame, puts the object onto the surface.
+            if (!wasActive)
                 body.Position = PlaceOnSurface(body.Position, out _);
-            }
             state.Position = body.Position;
-            var radius = agent.Radius;
-            state.Radius = radius;
-            maxRadius = MathF.Max(maxRadius, radius);
-            var destination = agent.Destination;
-            state.DestinationX = destination.X;
-            state.DestinationZ = destination.Z;
-            state.Arrived = agent.Arrived;
-            state.HasPath = agent.HasPath;
-            var stopped = agent.IsStopped;
-            state.Stopped = stopped;
-            if (agent.PathDirty)
+            maxRadius = MathF.Max(maxRadius, state.Radius);
+            if (state.PathDirty)
                 _dirty.Add(i);
-            if (!stopped)
+            if (!state.Stopped)
                 _walking.Add(i);
-            else if (deltaTime > 0)
+            else if (deltaTime > 0 && state.Moving)
+            {
                 agent.ResetMotion();
+                state.Moving = false;
+            }
         }
         if (deltaTime <= 0)
             return;
@@ -188,6 +225,7 @@ public sealed class NavigationSystem
                 Plan(agent, state.Position);
             }
             state.HasPath = agent.HasPath;
+            state.PathDirty = agent.PathDirty;
         }
         _pathCursor = 0;
     }
@@ -253,6 +291,7 @@ public sealed class NavigationSystem
         var moved = KeepOnSurface(ground, ground + step + push);
         var motion = moved - ground;
         agent.Velocity = motion / deltaTime;
+        state.Moving = agent.CurrentSpeed != 0 || agent.Velocity != Vector3.Zero;
         if (motion.LengthSquared() > 1e-12f || position.Y != ground.Y)
             body.Position = moved;
         if (step.LengthSquared() > 1e-12f)
@@ -399,15 +438,10 @@ public sealed class NavigationSystem
         return MathF.Sqrt(dx * dx + dz * dz);
     }
 
-    private void EnsureCapacity(int count)
-    {
-        if (_states.Length < count)
-            Array.Resize(ref _states, Math.Max(count, _states.Length * 2));
-    }
-
     /// <summary>
-    /// What the frame's steps read of an agent, copied in the pass that reads every agent: a neighbour query then
-    /// touches this array alone, not the agents' objects scattered over the heap.
+    /// What the frame's steps read of an agent, by the agent's place in the list: its position, copied in the pass
+    /// over all agents, and its settings, copied when they change. The pass and the neighbour queries then read
+    /// this array and the transforms, not the agents' objects scattered over the heap.
     /// </summary>
     private struct AgentState
     {
@@ -415,9 +449,13 @@ public sealed class NavigationSystem
         public float Radius;
         public float DestinationX;
         public float DestinationZ;
+        /// <summary>Active in the last pass: switching on puts the object onto the surface.</summary>
         public bool Active;
         public bool Stopped;
+        public bool PathDirty;
         public bool Arrived;
         public bool HasPath;
+        /// <summary>Speed or velocity not nought, so a stop or a switch-off must clear them.</summary>
+        public bool Moving;
     }
 }

@@ -175,6 +175,34 @@ public class NavMeshAgentTests
     }
 
     [Fact]
+    public void Settings_changed_between_frames_count_from_the_next_frame()
+    {
+        var world = new World();
+        var host = new HeadlessHost(world);
+        var standing = SpawnAgent(world, Vector3.Zero);
+        standing.IsStopped = true;
+        var neighbour = SpawnAgent(world, new Vector3(1.2f, 0, 0));
+        neighbour.SetDestination(new Vector3(1.2f, 0, 0));
+        var walker = SpawnAgent(world, new Vector3(0, 0, 10));
+        walker.SetDestination(new Vector3(0, 0, 20));
+        host.Step(10);
+        Assert.Equal(1.2f, neighbour.Transform.Position.X, 4);
+        Assert.NotEqual(Vector3.Zero, walker.Velocity);
+
+        standing.Radius = 1f;
+        walker.IsStopped = true;
+        host.Step(30);
+
+        Assert.InRange(neighbour.Transform.Position.X, 1.3f, 1.45f);
+        Assert.Equal(Vector3.Zero, walker.Velocity);
+        var halted = walker.Transform.Position;
+        walker.IsStopped = false;
+        walker.ResetPath();
+        host.Step(10);
+        Assert.Equal(halted, walker.Transform.Position);
+    }
+
+    [Fact]
     public void Warp_places_the_object_at_once_and_forgets_the_walk()
     {
         var (world, host) = FieldWithWall();
