@@ -42,6 +42,12 @@ internal struct BodyState
 
     public float Mass;
 
+    /// <summary>
+    /// The body's collider when it has exactly one, as most have: a contact pass then starts from it without
+    /// reading the body object, its list and the list's array first.
+    /// </summary>
+    public Collider? Sole;
+
     public static BodyState New => new() { UseGravity = true, QuietSince = -1, AngularDrag = 0.05f, Mass = 1f };
 
     /// <summary>Moved by the steps: dynamic, active and not asleep.</summary>

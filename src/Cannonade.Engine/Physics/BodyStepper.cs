@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Cannonade.Engine.Core;
 
 namespace Cannonade.Engine.Physics;
@@ -79,10 +80,11 @@ internal sealed class BodyStepper
         ref var state = ref states[slot];
         if (state.QuietSince >= 0 && _physics.Grid.Unchanged(state.QuietArea, state.QuietSince))
             return;
+        // Only the reference: the body object is read when something is met.
         var body = bodies[slot];
-        var colliders = body.Colliders;
+        var colliders = state.Sole is null ? CollectionsMarshal.AsSpan(body.Colliders) : new ReadOnlySpan<Collider>(ref state.Sole);
         var met = false;
-        for (var i = 0; i < colliders.Count; i++)
+        for (var i = 0; i < colliders.Length; i++)
         {
             var collider = colliders[i];
             if (collider.IsTrigger || !collider.TakesPart)
@@ -95,8 +97,9 @@ internal sealed class BodyStepper
 
             _candidates.Clear();
             var grid = _physics.Grid;
-            grid.GatherSolids(collider.Shape.Min, collider.Shape.Max, _physics.Layers.MetBy(collider.GameObject.Layer), collider.Proxy,
-                _candidates);
+            // The layer as the grid files it, which every layer change reaches at once, rather than from the object.
+            grid.GatherSolids(collider.Shape.Min, collider.Shape.Max, _physics.Layers.MetBy(grid.FilterOf(collider.Proxy).Layer),
+                collider.Proxy, _candidates);
             for (var j = 0; j < _candidates.Count; j++)
             {
                 var other = grid.Owner(_candidates[j]);
@@ -119,21 +122,20 @@ internal sealed class BodyStepper
         foreach (var collider in colliders)
             _physics.Grid.Move(collider);
         if (!met)
-            BecomeQuiet(body, ref state);
+            BecomeQuiet(colliders, ref state);
     }
 
     /// <summary>
     /// A pass that met nothing meets nothing again while neither the body's shapes nor anything filed where they
     /// stand changes: until then the body's contact passes cost a look at its cells.
     /// </summary>
-    private void BecomeQuiet(Rigidbody body, ref BodyState state)
+    private void BecomeQuiet(ReadOnlySpan<Collider> colliders, ref BodyState state)
     {
-        var colliders = body.Colliders;
-        if (colliders.Count == 0)
+        if (colliders.Length == 0)
             return;
         var min = colliders[0].Shape.Min;
         var max = colliders[0].Shape.Max;
-        for (var i = 1; i < colliders.Count; i++)
+        for (var i = 1; i < colliders.Length; i++)
         {
             min = Vector3.Min(min, colliders[i].Shape.Min);
             max = Vector3.Max(max, colliders[i].Shape.Max);

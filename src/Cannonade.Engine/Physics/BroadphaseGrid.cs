@@ -104,6 +104,9 @@ internal sealed class BroadphaseGrid
 
     public Collider Owner(int proxy) => _owners[proxy];
 
+    /// <summary>The collider's layer, trigger flag and part in contacts as filed.</summary>
+    public ColliderFilter FilterOf(int proxy) => _filters[proxy];
+
     /// <summary>Counts every change to the cells; a body that met nothing at one count meets nothing while its cells stay older.</summary>
     public long Clock => _clock;
 

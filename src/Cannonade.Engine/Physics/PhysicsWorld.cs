@@ -376,15 +376,24 @@ public sealed class PhysicsWorld
             body.Colliders[i].PoseChanged();
         }
         body.Colliders.Clear();
+        body.State.Sole = null;
     }
 
     private void AttachToBody(Collider collider, Rigidbody? body)
     {
         if (collider.Body == body)
             return;
-        collider.Body?.Colliders.Remove(collider);
-        collider.Body?.Disturb();
-        body?.Colliders.Add(collider);
+        if (collider.Body is { } previous)
+        {
+            previous.Colliders.Remove(collider);
+            previous.ColliderListChanged();
+            previous.Disturb();
+        }
+        if (body != null)
+        {
+            body.Colliders.Add(collider);
+            body.ColliderListChanged();
+        }
         collider.Body = body;
         // Whose collider it is decides which contacts count, for the neighbours too.
         if (collider.Proxy >= 0)

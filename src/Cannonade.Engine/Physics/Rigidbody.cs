@@ -134,6 +134,8 @@ public sealed class Rigidbody : Component, ISlotted
 
     internal void Disturb() => State.QuietSince = -1;
 
+    internal void ColliderListChanged() => State.Sole = Colliders.Count == 1 ? Colliders[0] : null;
+
     /// <summary>Its state moves into the world's array as it is registered there; its own copy is not read meanwhile.</summary>
     internal void EnterWorld(PhysicsWorld physics)
     {
@@ -150,6 +152,8 @@ public sealed class Rigidbody : Component, ISlotted
     {
         var copy = (Rigidbody)base.CopyAsBuilt();
         copy._own = State;
+        // Colliders are attached anew as they register again.
+        copy._own.Sole = null;
         copy.Index = -1;
         return copy;
     }

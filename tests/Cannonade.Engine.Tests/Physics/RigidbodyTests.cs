@@ -236,6 +236,31 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_body_meets_crates_with_whichever_colliders_it_has_as_they_come_and_go()
+    {
+        var world = new World();
+        world.Physics.GroundEnabled = false;
+        world.Physics.Gravity = Vector3.Zero;
+        world.Spawn("crate", o => o.AddComponent(new BoxCollider()), new Vector3(5.7f, 5, 0));
+        var body = Ball(world, new Vector3(0, 5, 0));
+        Run(world, 0.1f);
+        Assert.Equal(new Vector3(0, 5, 0), body.Transform.Position);
+
+        // A second collider, on a child reaching into the crate, pushes the body back.
+        var arm = world.Spawn("arm", o => o.AddComponent(new SphereCollider { Radius = 0.5f }), new Vector3(5, 5, 0), parent: body.Transform);
+        Run(world, 0.1f);
+        Assert.InRange(body.Transform.Position.X, -0.31f, -0.29f);
+
+        // Taken off the body, the arm no longer moves it; the body's own collider still meets what it reaches.
+        arm.Transform.SetParent(null);
+        arm.Transform.Position = new Vector3(5, 20, 0);
+        world.Spawn("crate", o => o.AddComponent(new BoxCollider()), new Vector3(-0.3f, 5, 0.7f));
+        Run(world, 0.1f);
+        Assert.InRange(body.Transform.Position.Z, -0.11f, -0.09f);
+        Assert.InRange(body.Transform.Position.X, -0.31f, -0.29f);
+    }
+
+    [Fact]
     public void Bad_settings_are_refused()
     {
         var world = new World();
