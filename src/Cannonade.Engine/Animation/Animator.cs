@@ -13,6 +13,10 @@ public sealed class Animator : Component, ISlotted
 
     private AnimatorController? _controller;
     private int[] _stateIndex = Array.Empty<int>();
+    /// <summary>
+    /// Time in each layer's state. The first layer's is kept by the animation system while the animator is
+    /// registered there; its element here holds it only while not (before the first attach, after removal).
+    /// </summary>
     private float[] _elapsed = Array.Empty<float>();
     private int[] _values = Array.Empty<int>();
     private bool _attached;
@@ -32,7 +36,10 @@ public sealed class Animator : Component, ISlotted
         }
     }
 
-    int ISlotted.Slot { get; set; } = -1;
+    int ISlotted.Slot { get => Slot; set => Slot = value; }
+
+    /// <summary>Where the animator stands in the animation system; −1 while it is not registered there.</summary>
+    internal int Slot { get; private set; } = -1;
 
     public int LayerCount => _stateIndex.Length;
 
@@ -47,7 +54,7 @@ public sealed class Animator : Component, ISlotted
         if ((uint)layerIndex >= (uint)_stateIndex.Length)
             return default;
         var layer = _controller!.Layers[layerIndex];
-        return new AnimatorStateInfo(layer.States[_stateIndex[layerIndex]], layerIndex, _elapsed[layerIndex]);
+        return new AnimatorStateInfo(layer.States[_stateIndex[layerIndex]], layerIndex, LayerTime(layerIndex));
     }
 
     /// <summary>
@@ -74,10 +81,21 @@ public sealed class Animator : Component, ISlotted
 
     public int GetInteger(string name) => _values[IndexOfParameter(name)];
 
-    internal void Advance(float deltaTime)
+    /// <summary>The layers above the first; the first layer's time moves on in the animation system.</summary>
+    internal void AdvanceUpperLayers(float deltaTime)
     {
-        for (var layer = 0; layer < _elapsed.Length; layer++)
+        for (var layer = 1; layer < _elapsed.Length; layer++)
             _elapsed[layer] += deltaTime;
+    }
+
+    private float LayerTime(int layer) => layer == 0 && Slot >= 0 ? World.Animation.FirstLayerTime(Slot) : _elapsed[layer];
+
+    private void SetLayerTime(int layer, float time)
+    {
+        if (layer == 0 && Slot >= 0)
+            World.Animation.SetFirstLayerTime(Slot, time);
+        else
+            _elapsed[layer] = time;
     }
 
     internal override void OnAttached()
@@ -87,6 +105,12 @@ public sealed class Animator : Component, ISlotted
         Initialise();
     }
 
+    internal override void OnActivityChanged()
+    {
+        if (Slot >= 0)
+            World.Animation.SetAdvancing(Slot, IsActiveAndEnabled);
+    }
+
     /// <summary>Its layers and parameters start over when it is attached again, in the arrays it already has.</summary>
     protected internal override void OnReuse(Component asBuilt)
     {
@@ -94,12 +118,23 @@ public sealed class Animator : Component, ISlotted
         _entryDepth = 0;
     }
 
-    internal override void OnDetached() => World.Animation.Unregister(this);
+    /// <summary>The first layer's time comes back here, where what is read of a removed animator is found.</summary>
+    internal override void OnDetached()
+    {
+        if (Slot >= 0 && _elapsed.Length > 0)
+            _elapsed[0] = World.Animation.FirstLayerTime(Slot);
+        World.Animation.Unregister(this);
+    }
 
     private void Initialise()
     {
         var controller = _controller;
         _firstLayerState = null;
+        if (Slot >= 0)
+        {
+            World.Animation.SetFirstLayerTime(Slot, 0f);
+            World.Animation.SetLayered(this, controller is { Layers.Count: > 1 });
+        }
         if (controller == null)
         {
             _stateIndex = Array.Empty<int>();
@@ -131,7 +166,7 @@ public sealed class Animator : Component, ISlotted
             throw new InvalidOperationException(
                 $"State hooks of '{_controller!.Name}' on '{GameObject.Name}' keep switching states from their entry; stopped at {MaxNestedEntries} nested entries.");
         _stateIndex[layer] = index;
-        _elapsed[layer] = 0f;
+        SetLayerTime(layer, 0f);
         var state = _controller!.Layers[layer].States[index];
         if (layer == 0)
             _firstLayerState = state.Name;

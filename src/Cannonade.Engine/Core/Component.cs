@@ -48,7 +48,14 @@ public abstract class Component
     /// </remarks>
     internal bool IsActiveAndEnabled => _activeAndEnabled;
 
-    internal void RefreshActiveAndEnabled() => _activeAndEnabled = _enabled && _gameObject is { ActiveInHierarchy: true };
+    internal void RefreshActiveAndEnabled()
+    {
+        var active = _enabled && _gameObject is { ActiveInHierarchy: true };
+        if (active == _activeAndEnabled)
+            return;
+        _activeAndEnabled = active;
+        OnActivityChanged();
+    }
 
     internal bool Started { get; set; }
     internal bool Created { get; set; }
@@ -102,6 +109,9 @@ public abstract class Component
 
     /// <summary>Engine components whose subsystem keeps a copy of <see cref="Enabled"/> update it here.</summary>
     internal virtual void OnEnabledChanged() { }
+
+    /// <summary>Engine components whose subsystem keeps a copy of <see cref="IsActiveAndEnabled"/> update it here.</summary>
+    internal virtual void OnActivityChanged() { }
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 

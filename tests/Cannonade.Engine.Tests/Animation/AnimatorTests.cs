@@ -135,6 +135,35 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void Each_animator_keeps_its_own_time_as_others_come_and_go_and_switch_and_a_removed_one_keeps_the_time_it_had()
+    {
+        var (first, host, _) = Unit();
+        var world = host.World;
+        Animator Add() => world.Spawn("unit", o => o.AddComponent(new Animator { Controller = UnitController(new EntryCounter()) }))
+            .GetComponent<Animator>()!;
+        var middle = Add();
+        var last = Add();
+        host.Step(3);
+        last.Play("Running");
+        host.Step(2);
+
+        world.Destroy(middle.GameObject);
+        host.Step();
+        first.GameObject.SetActive(false);
+        host.Step(2);
+        first.GameObject.SetActive(true);
+        var late = Add();
+        host.Step();
+
+        // Nine frames of 0.1 s, two of them switched off; the removed one went after the sixth.
+        Assert.Equal(0.7f, first.CurrentState.ElapsedTime, 4);
+        Assert.Equal(0.7f, first.GetCurrentAnimatorStateInfo(1).ElapsedTime, 4);
+        Assert.Equal(0.6f, middle.CurrentState.ElapsedTime, 4);
+        Assert.Equal(("Running", 0.6f), (last.CurrentState.Name, MathF.Round(last.CurrentState.ElapsedTime, 4)));
+        Assert.Equal(0.1f, late.CurrentState.ElapsedTime, 4);
+    }
+
+    [Fact]
     public void Definitions_refuse_bad_data()
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => new AnimatorStateDefinition("Idle", 0f, true));

@@ -16,7 +16,7 @@ public sealed class PooledUnitTests : UnitTest
         "Collider.Proxy",
         "Collider.Cells",
         "Rigidbody.Index",
-        "Animator.<Cannonade.Engine.Core.ISlotted.Slot>k__BackingField",
+        "Animator.<Slot>k__BackingField",
         "NavMeshAgent.<Cannonade.Engine.Core.ISlotted.Slot>k__BackingField",
         "Renderer.<Cannonade.Engine.Core.ISlotted.Slot>k__BackingField",
         // Reused before the next physics step, a collider still waits in the queue of its old pose; it is placed
