@@ -37,4 +37,36 @@ public class WorldShapeTests
         Assert.False(Placed.SameAs(changed));
         Assert.InRange(Unsafe.SizeOf<WorldShape>(), 64, 96);
     }
+
+    /// <summary>Bounds come out bit for bit as the strict minimum and maximum give them, zeros of either sign included.</summary>
+    public static TheoryData<float, float, float> Ends => new()
+    {
+        { 0f, -0f, 0.5f },
+        { -0f, 0f, 0.5f },
+        { 0f, -0f, 0f },
+        { -0f, 0f, 0f },
+        { -0f, -0f, 0f },
+        { 1.5f, -2.25f, 0.35f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Ends))]
+    public void Rounded_bounds_are_the_strict_box_of_the_segment_and_radius(float a, float b, float radius)
+    {
+        var (from, to) = (new Vector3(a, b, a), new Vector3(b, a, -0f));
+        var strictMin = Vector3.Min(from, to) - new Vector3(radius);
+        var strictMax = Vector3.Max(from, to) + new Vector3(radius);
+
+        foreach (var shape in new[] { WorldShape.Capsule(from, to, radius), WorldShape.Sphere(from, radius) })
+        {
+            var (min, max) = shape.Kind == ShapeKind.Sphere
+                ? (from - new Vector3(radius), from + new Vector3(radius))
+                : (strictMin, strictMax);
+            Assert.Equal(Bits(min), Bits(shape.Min));
+            Assert.Equal(Bits(max), Bits(shape.Max));
+        }
+    }
+
+    private static (int, int, int) Bits(Vector3 v) =>
+        (BitConverter.SingleToInt32Bits(v.X), BitConverter.SingleToInt32Bits(v.Y), BitConverter.SingleToInt32Bits(v.Z));
 }
