@@ -12,6 +12,8 @@ namespace Cannonade.Engine.Effects;
 public sealed class ParticleEffect : Renderer
 {
     private float _duration = 1f;
+    private bool _loop;
+    private bool _worldSpace;
     /// <summary>A list rather than an array, so a pooled effect empties it and fills it again without a new buffer.</summary>
     private readonly List<Vector3> _emittedAt = new(0);
     private int _nextEmission;
@@ -25,10 +27,19 @@ public sealed class ParticleEffect : Renderer
             if (!(value > 0) || float.IsInfinity(value))
                 throw new ArgumentOutOfRangeException(nameof(value), value, "A particle effect lasts a finite, positive time.");
             _duration = value;
+            RefreshPlay();
         }
     }
 
-    public bool Loop { get; set; }
+    public bool Loop
+    {
+        get => _loop;
+        set
+        {
+            _loop = value;
+            RefreshPlay();
+        }
+    }
 
     /// <summary>Starts playing when the object first becomes active and starts.</summary>
     public bool PlayOnStart { get; set; }
@@ -54,7 +65,15 @@ public sealed class ParticleEffect : Renderer
     /// Each puff stays where its emitter was when it came out, so a moving emitter leaves a trail; otherwise the
     /// puffs move with the emitter.
     /// </summary>
-    public bool WorldSpace { get; set; }
+    public bool WorldSpace
+    {
+        get => _worldSpace;
+        set
+        {
+            _worldSpace = value;
+            RefreshPlay();
+        }
+    }
 
     public bool IsPlaying { get; private set; }
 
@@ -62,7 +81,21 @@ public sealed class ParticleEffect : Renderer
     public float EmissionWindow => Loop ? _duration : _duration * Look.BurstShare;
 
     /// <summary>Seconds since the current play (or the current loop) began.</summary>
-    public float Elapsed { get; private set; }
+    /// <remarks>Kept by the effects system while the effect plays there; here otherwise.</remarks>
+    public float Elapsed
+    {
+        get => PlayingSlot >= 0 ? World.Effects.ElapsedAt(PlayingSlot) : OwnElapsed;
+        private set
+        {
+            if (PlayingSlot >= 0)
+                World.Effects.SetElapsedAt(PlayingSlot, value);
+            else
+                OwnElapsed = value;
+        }
+    }
+
+    /// <summary>The time held here while the effects system does not keep it.</summary>
+    internal float OwnElapsed { get; set; }
 
     public float NormalizedTime => Elapsed / _duration;
 
@@ -168,7 +201,7 @@ public sealed class ParticleEffect : Renderer
         Offset = built.Offset;
         WorldSpace = built.WorldSpace;
         IsPlaying = built.IsPlaying;
-        Elapsed = built.Elapsed;
+        Elapsed = built.OwnElapsed;
         Seed = built.Seed;
     }
 
@@ -181,6 +214,14 @@ public sealed class ParticleEffect : Renderer
         // A trail's buffer is made with the effect, so its plays, a pooled copy's first one included, allocate nothing.
         if (WorldSpace)
             _emittedAt.EnsureCapacity(Math.Max(1, EmissionCount));
+    }
+
+    internal override void OnActivityChanged() => RefreshPlay();
+
+    private void RefreshPlay()
+    {
+        if (PlayingSlot >= 0)
+            World.Effects.Refresh(this);
     }
 
     internal override void OnDetached()

@@ -97,4 +97,29 @@ public class EffectsTests
             new[] { (true, 0.2f), (true, 0.4f), (false, 0f), (true, 0.4f) },
             new[] { effects[0], effects[1], effects[2], effects[4] }.Select(e => (e.IsPlaying, MathF.Round(e.Elapsed, 4))));
     }
+
+    [Fact]
+    public void A_play_follows_changes_of_its_length_and_kind_and_holds_while_hidden_and_a_removed_effect_keeps_its_time()
+    {
+        var host = new HeadlessHost(new World(), 0.1f);
+        var made = Enumerable.Range(0, 4).Select(i => host.World.CreateObject($"e{i}").AddComponent(new ParticleEffect { Duration = 1f })).ToArray();
+        var (shortened, hidden, looped, removed) = (made[0], made[1], made[2], made[3]);
+        foreach (var effect in made)
+            effect.Play();
+        host.Step(3);
+
+        shortened.Duration = 0.35f;
+        hidden.GameObject.SetActive(false);
+        looped.Loop = true;
+        host.World.Destroy(removed.GameObject);
+        host.Step();
+        Assert.Equal((false, 0f), (shortened.IsPlaying, shortened.Elapsed));
+        host.Step(7);
+        hidden.GameObject.SetActive(true);
+        host.Step();
+
+        Assert.Equal((true, 0.4f), (hidden.IsPlaying, MathF.Round(hidden.Elapsed, 4)));
+        Assert.Equal((true, 0.2f), (looped.IsPlaying, MathF.Round(looped.Elapsed, 4)));
+        Assert.Equal((true, 0.4f), (removed.IsPlaying, MathF.Round(removed.Elapsed, 4)));
+    }
 }
