@@ -66,4 +66,28 @@ public sealed class ParticleBudgetTests
     {
         Assert.Equal(expected, ParticleBudget.Alpha(alpha, stride), 2);
     }
+
+    [Theory]
+    [InlineData(0f, 1)]
+    [InlineData(ParticleBudget.FaintScreens, 1)]
+    [InlineData(ParticleBudget.FaintScreens * 1.01f, 2)]
+    [InlineData(ParticleBudget.FaintScreens * 3f, 4)]
+    [InlineData(ParticleBudget.FaintScreens * 100f, ParticleBudget.MostFaintStride)]
+    public void Faint_puffs_are_thinned_only_past_their_budget_of_screens_and_never_past_the_most_stride(float screens, int stride)
+    {
+        Assert.Equal(stride, ParticleBudget.FaintStride(screens));
+        Assert.True(stride == ParticleBudget.MostFaintStride || screens <= ParticleBudget.FaintScreens * stride);
+    }
+
+    [Theory]
+    [InlineData(8f, 1, 8f)]
+    [InlineData(8f, 4, 32f)]
+    [InlineData(ParticleBudget.FaintBelow - 1f, ParticleBudget.MostFaintStride, (ParticleBudget.FaintBelow - 1f) * ParticleBudget.MostFaintStride)]
+    [InlineData(200f, 4, 255f)]
+    public void A_kept_faint_puff_carries_the_opacity_of_those_it_stands_for(float alpha, int faintStride, float expected)
+    {
+        Assert.Equal(expected, ParticleBudget.FaintAlpha(alpha, faintStride), 3);
+        // Thinned faint dust stays a haze: no kept puff, faint being below the mark, turns more than a quarter opaque.
+        Assert.True(ParticleBudget.FaintAlpha(ParticleBudget.FaintBelow - 1, ParticleBudget.MostFaintStride) <= 255f / 4);
+    }
 }

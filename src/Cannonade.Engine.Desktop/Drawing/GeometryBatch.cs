@@ -33,7 +33,7 @@ internal sealed class GeometryBatch : IDisposable
     /// Radius of a round puff over the corner radius it is asked for: a puff was once a hexagon of see-through
     /// corners, and a circle this size carries the same amount of colour.
     /// </summary>
-    private const float PuffRoundRadius = 0.91f;
+    public const float PuffRoundRadius = 0.91f;
 
     private readonly DynamicMesh _solid = new(240_000, MeshShading.Plain);
 

@@ -8,15 +8,17 @@ namespace Cannonade.Engine.Desktop.Drawing;
 /// <summary>
 /// Draws the puffs of a particle effect from its seed, time and settings alone: the same play looks the same
 /// whenever it is drawn, and nothing is stored per puff. Puffs out of the picture or faded to nothing are skipped,
-/// and in a frame over the <see cref="ParticleBudget"/> all but every <c>stride</c>-th.
+/// in a frame over the <see cref="ParticleBudget"/> all but every <c>stride</c>-th, and faint ones past it all but
+/// every <c>faintStride</c>-th of those.
 /// </summary>
 internal static class ParticleDrawer
 {
+    /// <returns>The pixels the effect's faint puffs cover with every one drawn, overlaps counted.</returns>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Draw(GeometryBatch batch, ParticleEffect effect, in ViewFrustum view, int stride)
+    public static float Draw(GeometryBatch batch, ParticleEffect effect, in ViewFrustum view, int stride, int faintStride)
     {
         if (!effect.IsPlaying)
-            return;
+            return 0;
         var origin = effect.Transform.TransformPoint(effect.Offset);
         var duration = effect.Duration;
         var elapsed = effect.Elapsed;
@@ -27,6 +29,7 @@ internal static class ParticleDrawer
         var life = effect.Loop ? duration * 0.8f : duration - window;
         var ground = effect.World.Physics.GroundHeight;
         var baseColor = Palette.ToRaylib(effect.Color);
+        var faintPixels = 0f;
         for (var i = 0; i < count; i++)
         {
             if (!ParticleBudget.Keeps(i, effect.Seed, stride))
@@ -47,12 +50,22 @@ internal static class ParticleDrawer
             if (look.Gravity > 0)
                 position.Y = MathF.Max(position.Y, ground + size * 0.5f);
             var fade = (1f - t) * (1f - t);
-            var alpha = (byte)ParticleBudget.Alpha(baseColor.A * fade, stride);
+            var opacity = ParticleBudget.Alpha(baseColor.A * fade, stride);
+            if (opacity < ParticleBudget.FaintBelow && opacity >= 1)
+            {
+                var radius = size * GeometryBatch.PuffRoundRadius * view.PixelsPerUnit(position);
+                faintPixels += MathF.PI * radius * radius;
+                if (!ParticleBudget.Keeps(i, effect.Seed, stride * faintStride))
+                    continue;
+                opacity = ParticleBudget.FaintAlpha(opacity, faintStride);
+            }
+            var alpha = (byte)opacity;
             if (alpha == 0 || !view.Sees(position, size))
                 continue;
             var hot = look.StartsHot ? Palette.Mix(new RColor(255, 244, 200, 255), baseColor, MathF.Min(1, t * 2.5f)) : baseColor;
             batch.Puff(position, size, hot with { A = alpha }, view.Right, view.Up);
         }
+        return faintPixels;
     }
 
     // A hash of the play's seed and the puff's number: a direction on the unit sphere, tipped up or down by the bias.

@@ -35,6 +35,9 @@ internal sealed class SceneDrawer : IDisposable
     private readonly List<CameraSettings> _cameras = new(1);
     private int _camerasOfScene = -1;
 
+    /// <summary>Screens' worth of faint puffs the frame before wanted, for this frame's thinning of them.</summary>
+    private float _faintScreens;
+
     public SceneDrawer()
     {
         if (_gl == null)
@@ -166,9 +169,12 @@ internal sealed class SceneDrawer : IDisposable
             if (effects[i].IsDrawn && effects[i].IsPlaying)
                 wanted += Math.Max(1, effects[i].EmissionCount);
         var stride = ParticleBudget.Stride(wanted);
+        var faintStride = ParticleBudget.FaintStride(_faintScreens);
+        var faintPixels = 0f;
         for (var i = 0; i < effects.Count; i++)
             if (effects[i].IsDrawn)
-                ParticleDrawer.Draw(_batch, effects[i], view, stride);
+                faintPixels += ParticleDrawer.Draw(_batch, effects[i], view, stride, faintStride);
+        _faintScreens = faintPixels / view.PixelArea;
     }
 
     /// <summary>

@@ -30,6 +30,7 @@ public readonly struct ViewFrustum
         _tanHalfHeight = MathF.Tan(fieldOfView * MathF.PI / 360f);
         _tanHalfWidth = _tanHalfHeight * aspect;
         _halfPixelHeight = pixelHeight * 0.5f;
+        PixelArea = pixelHeight * pixelHeight * aspect;
         _near = near;
         _far = far;
     }
@@ -37,6 +38,9 @@ public readonly struct ViewFrustum
     public Vector3 Eye => _eye;
     public Vector3 Right => _right;
     public Vector3 Up => _up;
+
+    /// <summary>Pixels in the whole picture.</summary>
+    public float PixelArea { get; }
 
     /// <summary>Whether any part of the sphere can show; a sphere straddling an edge counts as seen.</summary>
     public bool Sees(Vector3 center, float radius)
