@@ -365,9 +365,11 @@ public sealed class PhysicsWorld
         body.LeaveWorld();
         var slot = body.Index;
         _bodies.Remove(body);
-        // The last body took the slot that was let go, and its state goes with it.
+        // The last body took the slot that was let go, and its state goes with it; the slot left empty holds no
+        // collider of a body gone.
         if (slot < _bodies.Count)
             _bodyStates[slot] = _bodyStates[_bodies.Count];
+        _bodyStates[_bodies.Count] = default;
         body.RefreshActivity();
         // Its colliders fall to a body further up, if any, when next placed.
         for (var i = body.Colliders.Count - 1; i >= 0; i--)
