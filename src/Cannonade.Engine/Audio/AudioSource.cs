@@ -12,6 +12,7 @@ public sealed class AudioSource : Component
     private float _volume = 1f;
     private AudioVoice _voice;
     private AudioClip? _playingClip;
+    private bool _loop;
 
     public AudioClip? Clip { get; set; }
 
@@ -27,18 +28,44 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>The clip starts over when it ends, until stopped; one-shots never loop.</summary>
-    public bool Loop { get; set; }
+    public bool Loop
+    {
+        get => _loop;
+        set
+        {
+            _loop = value;
+            if (ActiveSlot >= 0)
+                World.Audio.Refresh(this);
+        }
+    }
 
     /// <summary>True while the clip started by <see cref="Play"/> is playing; one-shots do not count.</summary>
     public bool IsPlaying => _playingClip != null;
 
     /// <summary>Seconds into the clip started by <see cref="Play"/>.</summary>
-    public float Time { get; private set; }
+    /// <remarks>Kept by the audio system while the source sounds; here otherwise.</remarks>
+    public float Time
+    {
+        get => ActiveSlot >= 0 ? World.Audio.ClipTimeAt(ActiveSlot) : OwnTime;
+        private set
+        {
+            if (ActiveSlot >= 0)
+                World.Audio.SetClipTimeAt(ActiveSlot, value);
+            else
+                OwnTime = value;
+        }
+    }
+
+    /// <summary>The clip's time held here while the audio system does not keep it.</summary>
+    internal float OwnTime { get; set; }
+
+    internal AudioClip? PlayingClip => _playingClip;
 
     /// <summary>One-shots still sounding.</summary>
     public int OneShotCount => _oneShots.Count;
 
-    internal bool InActiveList { get; set; }
+    /// <summary>Where the source stands in the audio system's list of sounding ones; −1 while it is not there.</summary>
+    internal int ActiveSlot { get; set; } = -1;
 
     /// <summary>Plays <see cref="Clip"/> from the beginning, cutting off the clip if it is already playing. Without a clip nothing plays.</summary>
     public void Play()
@@ -51,6 +78,7 @@ public sealed class AudioSource : Component
         Time = 0;
         _voice = audio.Backend.Play(Clip, _volume * audio.MasterGain, Loop);
         audio.Track(this);
+        audio.Refresh(this);
     }
 
     /// <summary>Plays <paramref name="clip"/> once over whatever is playing; <paramref name="volumeScale"/> multiplies the source's volume.</summary>
@@ -62,6 +90,7 @@ public sealed class AudioSource : Component
         var voice = audio.Backend.Play(clip, _volume * scale * audio.MasterGain, loop: false);
         _oneShots.Add(new OneShot(voice, scale, clip.Length));
         audio.Track(this);
+        audio.Refresh(this);
     }
 
     /// <summary>Stops the clip and every one-shot of this source.</summary>
@@ -72,6 +101,8 @@ public sealed class AudioSource : Component
         foreach (var oneShot in _oneShots)
             backend.Stop(oneShot.Voice);
         _oneShots.Clear();
+        if (ActiveSlot >= 0)
+            World.Audio.Refresh(this);
     }
 
     /// <summary>Moves playback on; false once nothing of this source sounds any more.</summary>
@@ -100,12 +131,22 @@ public sealed class AudioSource : Component
             else
                 _oneShots[i] = oneShot;
         }
-        return _playingClip != null || _oneShots.Count > 0;
+        var sounding = _playingClip != null || _oneShots.Count > 0;
+        if (sounding)
+            World.Audio.Refresh(this);
+        return sounding;
+    }
+
+    /// <summary>The clip played to its end: nothing of it sounds any more.</summary>
+    internal void ClipEnded()
+    {
+        _playingClip = null;
+        Time = 0;
     }
 
     internal void ApplyVolumes()
     {
-        if (!InActiveList)
+        if (ActiveSlot < 0)
             return;
         var audio = World.Audio;
         if (_playingClip != null)
@@ -124,7 +165,7 @@ public sealed class AudioSource : Component
         _playingClip = built._playingClip;
         Clip = built.Clip;
         Loop = built.Loop;
-        Time = built.Time;
+        Time = built.OwnTime;
     }
 
     internal override void OnDetached()

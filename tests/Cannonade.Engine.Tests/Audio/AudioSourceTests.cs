@@ -72,6 +72,38 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void Sources_keep_their_own_clip_times_as_others_end_leave_loop_or_mix_in_one_shots()
+    {
+        var (host, first, _) = Make();
+        var world = host.World;
+        AudioSource Speaker(string clip, float seconds)
+        {
+            var source = world.CreateObject(clip).AddComponent<AudioSource>();
+            source.Clip = Silence(clip, seconds);
+            source.Play();
+            return source;
+        }
+        first.Clip = Silence("long", 2f);
+        first.Play();
+        var leaving = Speaker("leaving", 2f);
+        var looping = Speaker("loop", 0.25f);
+        var mixed = Speaker("mixed", 2f);
+        var ending = Speaker("short", 0.15f);
+        host.Step(2);
+
+        world.Destroy(leaving.GameObject);
+        mixed.PlayOneShot(Silence("blip", 0.1f));
+        looping.Loop = true;
+        host.Step(3);
+
+        Assert.Equal((false, 0f), (ending.IsPlaying, ending.Time));
+        Assert.Equal(0.5f, first.Time, 4);
+        Assert.Equal((true, 0f), (looping.IsPlaying, MathF.Round(looping.Time, 4)));
+        Assert.Equal((0.5f, 0), (MathF.Round(mixed.Time, 4), mixed.OneShotCount));
+        Assert.Equal(3, world.Audio.PlayingSourceCount);
+    }
+
+    [Fact]
     public void One_shots_overlap_each_other_and_the_clip_and_end_on_their_own()
     {
         var (host, source, backend) = Make();
