@@ -28,8 +28,6 @@ public sealed class NavMeshAgent : Component, ISlotted
     internal int CornerIndex { get; set; }
     internal bool PathDirty { get; set; }
     internal bool HasDestination { get; private set; }
-    /// <summary>Waiting in the navigation's list of agents whose settings changed since its last pass.</summary>
-    internal bool Queued { get; set; }
     internal bool Arrived { get; set; }
     internal float CurrentSpeed { get; set; }
     internal List<Vector3> Corners => _corners;
@@ -157,10 +155,12 @@ public sealed class NavMeshAgent : Component, ISlotted
 
     internal override void OnAttached() => World.Navigation.Register(this);
 
+    internal override void OnActivityChanged() => Changed();
+
     /// <summary>Tells the navigation to read this agent's settings again before it next steps.</summary>
     private void Changed()
     {
-        if (!Queued && ((ISlotted)this).Slot >= 0)
+        if (((ISlotted)this).Slot >= 0)
             World.Navigation.QueueChanged(this);
     }
 

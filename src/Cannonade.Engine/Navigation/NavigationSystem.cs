@@ -89,7 +89,10 @@ public sealed class NavigationSystem
         Read(agent, ref _states[slot]);
     }
 
-    /// <summary>The list moves its last agent into the gap; the transforms follow it.</summary>
+    /// <summary>
+    /// The list moves its last agent into the gap; the transforms and states follow it. A change still queued goes
+    /// with the agent: its entry is passed over.
+    /// </summary>
     internal void Unregister(NavMeshAgent agent)
     {
         var slot = ((ISlotted)agent).Slot;
@@ -102,16 +105,20 @@ public sealed class NavigationSystem
         _states[slot] = _states[last];
     }
 
-    /// <summary>An agent's settings changed between frames; the next step reads them again.</summary>
+    /// <summary>A registered agent's settings changed between frames; the next step reads them again.</summary>
     internal void QueueChanged(NavMeshAgent agent)
     {
-        agent.Queued = true;
+        ref var state = ref _states[((ISlotted)agent).Slot];
+        if (state.Queued)
+            return;
+        state.Queued = true;
         _changed.Add(agent);
     }
 
     /// <summary>Copies the settings of an agent that the frame's steps read; a setter that changes one queues it again.</summary>
     private static void Read(NavMeshAgent agent, ref AgentState state)
     {
+        state.On = agent.IsActive;
         state.Radius = agent.Radius;
         var destination = agent.Destination;
         state.DestinationX = destination.X;
@@ -139,37 +146,38 @@ public sealed class NavigationSystem
         var count = _agents.Count;
         _dirty.Clear();
         _walking.Clear();
+        // An agent may be listed twice when it left and came back between two steps; reading it twice is harmless.
         foreach (var agent in _changed)
         {
-            agent.Queued = false;
             var slot = ((ISlotted)agent).Slot;
-            if (slot >= 0)
-                Read(agent, ref _states[slot]);
+            if (slot < 0)
+                continue;
+            Read(agent, ref _states[slot]);
+            _states[slot].Queued = false;
         }
         _changed.Clear();
         var maxRadius = 0f;
-        // The one pass over every agent reads its activity and its transform's position; the rest of what it needs
-        // was copied when it changed. The later passes see only the agents that plan or walk, so a crowd standing
-        // in a fight costs one look each.
+        // The one pass over every agent reads its transform's position; the rest of what it needs was copied when
+        // it changed. The later passes see only the agents that plan or walk, so a crowd standing in a fight costs
+        // one look each.
         var states = _states;
         var bodies = _bodies;
         for (var i = 0; i < count; i++)
         {
-            var agent = _agents[i];
-            var body = bodies[i];
             ref var state = ref states[i];
             var wasActive = state.Active;
-            var active = agent.IsActive;
+            var active = state.On;
             state.Active = active;
             if (!active)
             {
                 if (state.Moving)
                 {
-                    agent.ResetMotion();
+                    _agents[i].ResetMotion();
                     state.Moving = false;
                 }
                 continue;
             }
+            var body = bodies[i];
             // Switching on, or the first frame, puts the object onto the surface.
             if (!wasActive)
                 body.Position = PlaceOnSurface(body.Position, out _);
@@ -181,7 +189,7 @@ public sealed class NavigationSystem
                 _walking.Add(i);
             else if (deltaTime > 0 && state.Moving)
             {
-                agent.ResetMotion();
+                _agents[i].ResetMotion();
                 state.Moving = false;
             }
         }
@@ -449,6 +457,8 @@ public sealed class NavigationSystem
         public float Radius;
         public float DestinationX;
         public float DestinationZ;
+        /// <summary>The agent's own activity, copied when it changes.</summary>
+        public bool On;
         /// <summary>Active in the last pass: switching on puts the object onto the surface.</summary>
         public bool Active;
         public bool Stopped;
@@ -457,5 +467,7 @@ public sealed class NavigationSystem
         public bool HasPath;
         /// <summary>Speed or velocity not nought, so a stop or a switch-off must clear them.</summary>
         public bool Moving;
+        /// <summary>In the list of agents whose settings are read again before the next step.</summary>
+        public bool Queued;
     }
 }

@@ -200,6 +200,15 @@ public class NavMeshAgentTests
         walker.ResetPath();
         host.Step(10);
         Assert.Equal(halted, walker.Transform.Position);
+
+        // Switched off by its object, it stands; switched on again, it walks on to a new goal.
+        walker.SetDestination(new Vector3(0, 0, 30));
+        walker.GameObject.SetActive(false);
+        host.Step(10);
+        Assert.Equal(halted, walker.Transform.Position);
+        walker.GameObject.SetActive(true);
+        host.RunFor(1f);
+        Assert.True(walker.Transform.Position.Z > halted.Z + 1f);
     }
 
     [Fact]
