@@ -52,7 +52,6 @@ internal sealed class BroadphaseGrid
     public void Insert(Collider collider)
     {
         var proxy = collider.Proxy = NewProxy();
-        collider.EntryHint = 0;
         _owners[proxy] = collider;
         _shapes[proxy] = collider.Shape;
         _filters[proxy] = ColliderFilter.Of(collider);

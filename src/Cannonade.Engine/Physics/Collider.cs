@@ -70,9 +70,6 @@ public abstract class Collider : Component, ISlotted
     internal int Proxy = -1;
     internal int TriggerSlot = -1;
     internal GridRange Cells;
-
-    /// <summary>Where its entry was last found in a cell it is filed in: a guess, checked before it is used.</summary>
-    internal int EntryHint;
     internal Collider? NextOnObject;
 
     /// <summary>Waiting for physics to take its pose from the transform again.</summary>

@@ -55,20 +55,13 @@ internal struct GridCell
 
     public readonly void Reshape(Collider collider, in WorldShape shape) => _entries![IndexOf(collider)].Reshape(shape);
 
-    /// <remarks>
-    /// Tries where the collider's entry was last found first: entries only move when one before them leaves, and
-    /// most colliders lie in one cell, so a move of a collider in a crowded cell mostly skips the scan.
-    /// </remarks>
     private readonly int IndexOf(Collider collider)
     {
         var proxy = collider.Proxy;
         var entries = new ReadOnlySpan<GridEntry>(_entries, 0, _count);
-        var hint = collider.EntryHint;
-        if ((uint)hint < (uint)entries.Length && entries[hint].Proxy == proxy)
-            return hint;
         for (var i = 0; i < entries.Length; i++)
             if (entries[i].Proxy == proxy)
-                return collider.EntryHint = i;
+                return i;
         throw new InvalidOperationException($"Collider {collider.Id} is missing from a grid cell it was filed in.");
     }
 }

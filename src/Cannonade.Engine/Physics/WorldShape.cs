@@ -88,14 +88,6 @@ internal struct WorldShape
             return;
         }
         var r = new Vector3(Radius);
-        if (Radius > 0)
-        {
-            // The processor's own minimum and maximum differ from the strict ones only in the sign of a zero, which
-            // a radius above zero takes away: the same bounds for a third of the work, at every placing.
-            Min = Vector128.MinNative(A.AsVector128(), B.AsVector128()).AsVector3() - r;
-            Max = Vector128.MaxNative(A.AsVector128(), B.AsVector128()).AsVector3() + r;
-            return;
-        }
         Min = Vector3.Min(A, B) - r;
         Max = Vector3.Max(A, B) + r;
     }
