@@ -44,6 +44,9 @@ internal sealed class FigurePictures : IDisposable
     private readonly RenderTexture2D _atlas;
     private readonly PictureCells<FigureRenderer> _cells = new(CellsPerSide * CellsPerSide, RefreshFrames);
     private readonly Picture[] _pictures = new Picture[CellsPerSide * CellsPerSide];
+
+    /// <summary>What each cell's texels hold a figure over, in pixels from its middle; empty where nothing was drawn.</summary>
+    private readonly (Vector2 Low, Vector2 High)[] _filled = new (Vector2, Vector2)[CellsPerSide * CellsPerSide];
     private readonly GeometryBatch _captures = new();
     private readonly GeometryBatch _clears = new();
     private bool _anyTaken;
@@ -54,6 +57,12 @@ internal sealed class FigurePictures : IDisposable
         _atlas = Raylib.LoadRenderTexture(AtlasPixels, AtlasPixels);
         Raylib.SetTextureFilter(_atlas.Texture, TextureFilter.Bilinear);
         scene.UsePictures(_atlas.Texture);
+        if (!IsReady)
+            return;
+        // Every cell starts clear, to be emptied later only where a picture was drawn.
+        Raylib.BeginTextureMode(_atlas);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        Raylib.EndTextureMode();
     }
 
     /// <summary>Whether the atlas could be made: without it every figure is drawn as geometry.</summary>
@@ -136,14 +145,19 @@ internal sealed class FigurePictures : IDisposable
 
         var (x0, y0) = Corner(cell);
         var half = CellPixels * 0.5f;
-        const float back = -0.9f * CaptureDepth;
-        _clears.PaintedQuad(
-            new Vector3(x0, y0, back), new Vector3(x0 + CellPixels, y0, back),
-            new Vector3(x0 + CellPixels, y0 + CellPixels, back), new Vector3(x0, y0 + CellPixels, back),
-            default, default, default, default);
+        var centre = new Vector3(x0 + half, y0 + half, 0);
+        // Only what the cell's last picture covered is emptied: the rest of it is clear already.
+        ref var filled = ref _filled[cell];
+        if (filled.Low.X < filled.High.X)
+        {
+            const float back = -0.9f * CaptureDepth;
+            _clears.PaintedQuad(
+                centre + new Vector3(filled.Low.X, filled.Low.Y, back), centre + new Vector3(filled.High.X, filled.Low.Y, back),
+                centre + new Vector3(filled.High.X, filled.High.Y, back), centre + new Vector3(filled.Low.X, filled.High.Y, back),
+                default, default, default, default);
+        }
         var first = _captures.BeginGroup(FigureDrawer.FlatVertices, FigureDrawer.FlatIndices);
         FigureDrawer.DrawBody(_captures, s, scale, color, FigureDetail.Flat, view.Eye);
-        var centre = new Vector3(x0 + half, y0 + half, 0);
         var low = new Vector2(float.MaxValue);
         var high = new Vector2(float.MinValue);
         foreach (ref var p in _captures.GroupPositions(first))
@@ -158,6 +172,7 @@ internal sealed class FigurePictures : IDisposable
         var edge = new Vector2(half);
         picture.Low = Vector2.Max(low - Vector2.One, -edge);
         picture.High = Vector2.Min(high + Vector2.One, edge);
+        filled = (picture.Low, picture.High);
         _anyTaken = true;
         return picture;
     }
