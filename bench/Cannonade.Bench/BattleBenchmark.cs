@@ -7,30 +7,33 @@ namespace Cannonade.Bench;
 /// <summary>
 /// Level 1 as a battle of 500, 2,000 and 5,000 real units of both sides mixed across a field grown to keep one
 /// density: every unit searching, fighting or walking on the navigation surface with its body in the physics
-/// world. Mean frame time once the allies have landed (the median of five rounds), and how the cost per unit
-/// grows with the crowd.
+/// world. Mean frame time over the same stretch of every battle once the allies have landed (the median of five
+/// rounds), and how the cost per unit grows with the crowd.
 /// </summary>
 public sealed class BattleBenchmark : IBenchmark
 {
     private const float FrameTime = 1f / 60f;
     private const int SettleFrames = 120;
-    // Every size is measured over the same count of unit-frames, so a small battle is not timed over a few
-    // milliseconds that one hiccup of the machine can double.
-    private const int MeasuredUnitFrames = 5000 * 300;
+    // Every size is timed over the same frames of its battle, because a battle calms as its fighters pair off:
+    // timing a small battle for longer would compare its calm with a large battle's opening. Small battles are
+    // played more often instead, so that each size is timed over the same count of unit-frames and one hiccup of
+    // the machine cannot double a few milliseconds.
+    private const int MeasuredFrames = 300;
+    private const int MeasuredUnitFrames = 5000 * MeasuredFrames;
     private const int Rounds = 5;
     private static readonly int[] Sizes = [500, 2000, 5000];
 
     public void Run(BenchmarkReport report)
     {
         // The first battles only bring the code to its optimised build, which takes the runtime a few seconds.
-        MillisecondsPerFrame(2000, 300);
-        MillisecondsPerFrame(500, 600);
+        MillisecondsPerFrame(2000);
+        MillisecondsPerFrame(500);
         // Rounds of every size in turn, so that a burst of load elsewhere on the machine slows all sizes alike;
         // each size reports its median round.
         var rounds = Sizes.ToDictionary(units => units, _ => new List<double>());
         for (var round = 0; round < Rounds; round++)
             foreach (var units in Sizes)
-                rounds[units].Add(MillisecondsPerFrame(units, MeasuredUnitFrames / units));
+                rounds[units].Add(MeanOverBattles(units, MeasuredUnitFrames / (units * MeasuredFrames)));
         var perUnit = new Dictionary<int, double>();
         foreach (var units in Sizes)
         {
@@ -47,7 +50,15 @@ public sealed class BattleBenchmark : IBenchmark
         return values[values.Count / 2];
     }
 
-    private static double MillisecondsPerFrame(int units, int frames)
+    private static double MeanOverBattles(int units, int battles)
+    {
+        var total = 0.0;
+        for (var i = 0; i < battles; i++)
+            total += MillisecondsPerFrame(units);
+        return total / battles;
+    }
+
+    private static double MillisecondsPerFrame(int units)
     {
         var data = Directory.CreateTempSubdirectory("cannonade-bench-");
         try
@@ -61,9 +72,9 @@ public sealed class BattleBenchmark : IBenchmark
             if (alive < units)
                 throw new InvalidOperationException($"The battle of {units} units has {alive} left before it is measured.");
             var watch = Stopwatch.StartNew();
-            for (var i = 0; i < frames; i++)
+            for (var i = 0; i < MeasuredFrames; i++)
                 world.Step(FrameTime);
-            return watch.Elapsed.TotalMilliseconds / frames;
+            return watch.Elapsed.TotalMilliseconds / MeasuredFrames;
         }
         finally
         {
