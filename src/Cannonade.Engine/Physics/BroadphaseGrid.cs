@@ -122,9 +122,7 @@ internal sealed class BroadphaseGrid
     {
         if (_oversized.Stamps[0] > clock)
             return false;
-        var range = _table.Clip(area.Cells);
-        var (fromX, toX, fromZ, toZ) = (Math.Max(area.FromX, 2L * range.MinX), Math.Min(area.ToX, 2L * range.MaxX + 1),
-            Math.Max(area.FromZ, 2L * range.MinZ), Math.Min(area.ToZ, 2L * range.MaxZ + 1));
+        var (fromX, toX, fromZ, toZ) = area.Within(_table.Clip(area.Cells));
         for (var x = fromX; x <= toX; x++)
             for (var z = fromZ; z <= toZ; z++)
                 if (_table[(int)(x >> 1), (int)(z >> 1)].Stamps[QuarterIndex(x, z)] > clock)
@@ -293,16 +291,11 @@ internal sealed class BroadphaseGrid
             _oversized.Stamps[0] = _clock;
             return;
         }
-        var (fromX, toX, fromZ, toZ) = Quarters(min, max, range);
+        var (fromX, toX, fromZ, toZ) = QuartersOf(min, max).Within(range);
         for (var x = fromX; x <= toX; x++)
             for (var z = fromZ; z <= toZ; z++)
                 _table[(int)(x >> 1), (int)(z >> 1)].Stamps[QuarterIndex(x, z)] = _clock;
     }
-
-    /// <summary>The quarter cells, counted as by <see cref="Quarter"/>, that the box reaches into within the cells of the range.</summary>
-    private (long FromX, long ToX, long FromZ, long ToZ) Quarters(Vector3 min, Vector3 max, GridRange range) => (
-        Math.Max(Quarter(min.X), 2L * range.MinX), Math.Min(Quarter(max.X), 2L * range.MaxX + 1),
-        Math.Max(Quarter(min.Z), 2L * range.MinZ), Math.Min(Quarter(max.Z), 2L * range.MaxZ + 1));
 
     /// <summary>The half cell a coordinate lies in, counted so that halving it (rounding down) gives its cell.</summary>
     private long Quarter(float coordinate)
