@@ -18,9 +18,8 @@ public sealed class UiSystem
     private readonly List<FocusGroup> _focusGroups = new(4);
     private readonly List<Button> _focusable = new(8);
     private Rect? _safeAreaOverride;
-    // The drawing order the pointer was last tested against, and the shape of the scene it was collected from.
+    // The shape of the scene the kept drawing order was collected from: a new world has none, and an empty order.
     private int _drawOrderVersion;
-    private bool _drawOrderKept;
     private bool _gestureOnUi;
     private bool _gestureOnButton;
 
@@ -93,26 +92,18 @@ public sealed class UiSystem
         return RaycastDrawn(point);
     }
 
-    internal void AddCanvas(Canvas canvas)
-    {
-        _canvases.Add(canvas);
-        _drawOrderKept = false;
-    }
+    /// <summary>A canvas comes and goes with a component added or an object removed, which the world counts.</summary>
+    internal void AddCanvas(Canvas canvas) => _canvases.Add(canvas);
 
-    internal void RemoveCanvas(Canvas canvas)
-    {
-        _canvases.Remove(canvas);
-        _drawOrderKept = false;
-    }
+    internal void RemoveCanvas(Canvas canvas) => _canvases.Remove(canvas);
 
     /// <summary>Collects the drawing order again only if an object was made, removed, switched or moved since.</summary>
     private void RefreshDrawOrder()
     {
         var version = _world.HierarchyVersion;
-        if (_drawOrderKept && version == _drawOrderVersion)
+        if (version == _drawOrderVersion)
             return;
         CollectDrawOrder(_drawOrder);
-        _drawOrderKept = true;
         _drawOrderVersion = version;
     }
 
