@@ -78,7 +78,6 @@ public sealed class AudioSource : Component
         Time = 0;
         _voice = audio.Backend.Play(Clip, _volume * audio.MasterGain, Loop);
         audio.Track(this);
-        audio.Refresh(this);
     }
 
     /// <summary>Plays <paramref name="clip"/> once over whatever is playing; <paramref name="volumeScale"/> multiplies the source's volume.</summary>
@@ -90,7 +89,6 @@ public sealed class AudioSource : Component
         var voice = audio.Backend.Play(clip, _volume * scale * audio.MasterGain, loop: false);
         _oneShots.Add(new OneShot(voice, scale, clip.Length));
         audio.Track(this);
-        audio.Refresh(this);
     }
 
     /// <summary>Stops the clip and every one-shot of this source.</summary>

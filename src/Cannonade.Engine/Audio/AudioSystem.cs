@@ -76,10 +76,14 @@ public sealed class AudioSystem
         return Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>Lists a source that began to sound; one already listed takes its clip, loop and one-shots again.</summary>
     internal void Track(AudioSource source)
     {
         if (source.ActiveSlot >= 0)
+        {
+            Refresh(source);
             return;
+        }
         var slot = _active.Count;
         source.ActiveSlot = slot;
         _active.Add(source);
