@@ -16,8 +16,8 @@ public sealed class BattleBenchmark : IBenchmark
     private const int SettleFrames = 120;
     // Every size is timed over the same frames of its battle, because a battle calms as its fighters pair off:
     // timing a small battle for longer would compare its calm with a large battle's opening. Small battles are
-    // played more often instead, so that each size is timed over the same count of unit-frames and one hiccup of
-    // the machine cannot double a few milliseconds.
+    // played more often instead (as many whole battles as fit in the largest one's unit-frames), so that one hiccup
+    // of the machine cannot double a few milliseconds.
     private const int MeasuredFrames = 300;
     private const int MeasuredUnitFrames = 5000 * MeasuredFrames;
     private const int Rounds = 5;
