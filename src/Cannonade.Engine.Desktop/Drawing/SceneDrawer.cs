@@ -29,6 +29,7 @@ internal sealed class SceneDrawer : IDisposable
     private readonly GeometryBatch _backdrop = new();
     private readonly OpenGl? _gl = OpenGl.Load();
     private readonly FigurePictures? _pictures;
+    private readonly CrowdSwitch _crowd = new();
 
     /// <summary>What is drawn over the scene, in a pass of its own after it.</summary>
     private readonly GeometryBatch _onTop = new();
@@ -62,7 +63,7 @@ internal sealed class SceneDrawer : IDisposable
         var view = new ViewFrustum(eye, target, fieldOfView, fit.CanvasWidth / fit.CanvasHeight, fit.Height * framebufferScale,
             NearPlane, FarPlane);
         // The crowd first, so that its new pictures are drawn into their atlas before the scene uses them.
-        var pictures = multisampled ? null : _pictures;
+        var pictures = multisampled || !_crowd.IsOn ? null : _pictures;
         DrawFigures(world, view, pictures);
         pictures?.DrawCaptures(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
@@ -178,13 +179,14 @@ internal sealed class SceneDrawer : IDisposable
     }
 
     /// <summary>
-    /// Figures out of the picture are neither posed nor drawn; far ones stand in as their pictures where they can,
-    /// the others are drawn as their poser stands them.
+    /// Figures out of the picture are neither posed nor drawn; in a crowd, far ones stand in as their pictures
+    /// where they can; the others are drawn as their poser stands them.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DrawFigures(World world, in ViewFrustum view, FigurePictures? pictures)
     {
         pictures?.BeginFrame();
+        var far = 0;
         var figures = world.Rendering.FigureRenderers;
         for (var i = 0; i < figures.Count; i++)
         {
@@ -199,6 +201,8 @@ internal sealed class SceneDrawer : IDisposable
                 continue;
             var detail = FigureDrawer.DetailFor(view.PixelsPerUnit(middle) * FigureSkeleton.StandardHeight * MathF.Abs(scale));
             var color = figure.IsFlashing ? Palette.HitFlash : Palette.ToRaylib(figure.SharedMaterial.Color);
+            if (detail == FigureDetail.Flat)
+                far++;
             var recoil = figure.RecoilOffset;
             var (drawnFeet, facing) = Knocked(feet, transform.Rotation, recoil);
             // A figure knocked about leans and springs back within a few frames: its picture would lag behind.
@@ -207,6 +211,7 @@ internal sealed class SceneDrawer : IDisposable
                 continue;
             FigureDrawer.Draw(_batch, figure.Pose(), drawnFeet, facing, scale, color, detail, view.Eye);
         }
+        _crowd.Count(far);
     }
 
     /// <summary>A figure knocked back leans away from the blow as its feet slide.</summary>
