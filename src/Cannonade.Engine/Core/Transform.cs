@@ -244,12 +244,38 @@ public sealed class Transform
             right = Vector3.UnitX;
         right = Vector3.Normalize(right);
         var newUp = Vector3.Cross(forward, right);
-        var basis = new Matrix4x4(
-            right.X, right.Y, right.Z, 0,
-            newUp.X, newUp.Y, newUp.Z, 0,
-            forward.X, forward.Y, forward.Z, 0,
-            0, 0, 0, 1);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
+        return Quaternion.Normalize(FromBasis(right, newUp, forward));
+    }
+
+    /// <summary>
+    /// The rotation whose axes are the rows <paramref name="x"/>, <paramref name="y"/>, <paramref name="z"/>: the
+    /// steps of <see cref="Quaternion.CreateFromRotationMatrix"/> bit for bit, without filling a whole 4x4 matrix
+    /// for the three axes of every turning unit's frame.
+    /// </summary>
+    private static Quaternion FromBasis(Vector3 x, Vector3 y, Vector3 z)
+    {
+        var trace = x.X + y.Y + z.Z;
+        if (trace > 0f)
+        {
+            var s = MathF.Sqrt(trace + 1f);
+            var inverse = 0.5f / s;
+            return new Quaternion((y.Z - z.Y) * inverse, (z.X - x.Z) * inverse, (x.Y - y.X) * inverse, s * 0.5f);
+        }
+        if (x.X >= y.Y && x.X >= z.Z)
+        {
+            var s = MathF.Sqrt(1f + x.X - y.Y - z.Z);
+            var inverse = 0.5f / s;
+            return new Quaternion(0.5f * s, (x.Y + y.X) * inverse, (x.Z + z.X) * inverse, (y.Z - z.Y) * inverse);
+        }
+        if (y.Y > z.Z)
+        {
+            var s = MathF.Sqrt(1f + y.Y - x.X - z.Z);
+            var inverse = 0.5f / s;
+            return new Quaternion((y.X + x.Y) * inverse, 0.5f * s, (z.Y + y.Z) * inverse, (z.X - x.Z) * inverse);
+        }
+        var t = MathF.Sqrt(1f + z.Z - x.X - y.Y);
+        var inverseT = 0.5f / t;
+        return new Quaternion((z.X + x.Z) * inverseT, (z.Y + y.Z) * inverseT, 0.5f * t, (x.Y - y.X) * inverseT);
     }
 
     /// <remarks>

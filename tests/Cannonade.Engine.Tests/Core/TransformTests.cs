@@ -41,6 +41,70 @@ public class TransformTests
         Near(new Vector3(2, 0, 0), t.Position);
     }
 
+    /// <summary>The rotation of the three axes by way of the library's matrix conversion.</summary>
+    private static Quaternion LookRotationByMatrix(Vector3 forward, Vector3 up)
+    {
+        forward = Vector3.Normalize(forward);
+        var right = Vector3.Cross(up, forward);
+        if (right.LengthSquared() < 1e-10f)
+            right = Vector3.Cross(Vector3.UnitZ, forward);
+        if (right.LengthSquared() < 1e-10f)
+            right = Vector3.UnitX;
+        right = Vector3.Normalize(right);
+        var newUp = Vector3.Cross(forward, right);
+        var basis = new Matrix4x4(
+            right.X, right.Y, right.Z, 0,
+            newUp.X, newUp.Y, newUp.Z, 0,
+            forward.X, forward.Y, forward.Z, 0,
+            0, 0, 0, 1);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
+    }
+
+    private static void SameBits(Quaternion expected, Quaternion actual) =>
+        Assert.True(
+            BitConverter.SingleToInt32Bits(expected.X) == BitConverter.SingleToInt32Bits(actual.X)
+            && BitConverter.SingleToInt32Bits(expected.Y) == BitConverter.SingleToInt32Bits(actual.Y)
+            && BitConverter.SingleToInt32Bits(expected.Z) == BitConverter.SingleToInt32Bits(actual.Z)
+            && BitConverter.SingleToInt32Bits(expected.W) == BitConverter.SingleToInt32Bits(actual.W),
+            $"expected {expected}, got {actual}");
+
+    [Theory]
+    // every quadrant on the ground, straight behind, and the four branches of the conversion
+    [InlineData(1, 0, 1)]
+    [InlineData(-1, 0, 1)]
+    [InlineData(-1, 0, -1)]
+    [InlineData(1, 0, -1)]
+    [InlineData(0, 0, -1)]
+    [InlineData(-1, 0, 0)]
+    [InlineData(1, 0, -1e-7f)]
+    [InlineData(3, -2, -0.5f)]
+    [InlineData(-0.2f, 5, -1)]
+    // straight up and down, where world up cannot stay up
+    [InlineData(0, 1, 0)]
+    [InlineData(0, -1, 0)]
+    [InlineData(1e-7f, -1, 0)]
+    public void Look_rotation_is_the_matrix_conversion_bit_for_bit(float x, float y, float z)
+    {
+        var forward = new Vector3(x, y, z);
+        SameBits(LookRotationByMatrix(forward, Vector3.UnitY), Transform.LookRotation(forward, Vector3.UnitY));
+        SameBits(LookRotationByMatrix(forward, Vector3.UnitX), Transform.LookRotation(forward, Vector3.UnitX));
+    }
+
+    [Fact]
+    public void Look_rotation_matches_the_matrix_conversion_over_a_seeded_sweep()
+    {
+        var random = new Random(16);
+        float Any() => (float)(random.NextDouble() * 2 - 1);
+        for (var i = 0; i < 20_000; i++)
+        {
+            var forward = new Vector3(Any(), i % 3 == 0 ? 0f : Any(), Any());
+            var up = i % 2 == 0 ? Vector3.UnitY : new Vector3(Any(), Any(), Any());
+            if (forward.LengthSquared() < 1e-6f || up.LengthSquared() < 1e-6f)
+                continue;
+            SameBits(LookRotationByMatrix(forward, up), Transform.LookRotation(forward, up));
+        }
+    }
+
     [Theory]
     [InlineData(0, 0, 0)]
     [InlineData(30, 0, 0)]
