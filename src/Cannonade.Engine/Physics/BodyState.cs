@@ -7,7 +7,10 @@ namespace Cannonade.Engine.Physics;
 /// slot, so that a pass over thousands of bodies, most of them asleep or quiet, reads that array in order instead
 /// of every body object scattered over the heap; a body outside a world keeps its own.
 /// </summary>
-/// <remarks>The fields a pass reads to skip a body come first, within the first 64 bytes with the velocities.</remarks>
+/// <remarks>
+/// It holds a reference, so the runtime lays it out itself (the reference first, the rest as it packs): the order of
+/// the fields here does not set their place in memory.
+/// </remarks>
 internal struct BodyState
 {
     public bool IsSleeping;
