@@ -210,9 +210,8 @@ internal sealed class BodyStepper
             return;
         }
         var velocity = state.Velocity;
-        var colliders = bodies[slot].Colliders;
-        if (colliders.Count == 1 && colliders[0].Shape.Kind == ShapeKind.Sphere && colliders[0].Shape.Radius > 0)
-            state.AngularVelocity = Vector3.Cross(Vector3.UnitY, velocity) / colliders[0].Shape.Radius;
+        if (state.Sole is { Shape: { Kind: ShapeKind.Sphere, Radius: > 0 } } ball)
+            state.AngularVelocity = Vector3.Cross(Vector3.UnitY, velocity) / ball.Shape.Radius;
         var slow = _physics.SleepSpeed * _physics.SleepSpeed;
         if (velocity.LengthSquared() > slow || state.AngularVelocity.LengthSquared() > slow)
         {
