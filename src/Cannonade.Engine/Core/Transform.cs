@@ -28,7 +28,7 @@ public sealed class Transform
         get => _localScale;
         set
         {
-            if (Same(_localScale, value))
+            if (SameBits.Of(_localScale, value))
                 return;
             _localScale = value;
             Moved();
@@ -40,7 +40,7 @@ public sealed class Transform
         get => _localPosition;
         set
         {
-            if (Same(_localPosition, value))
+            if (SameBits.Of(_localPosition, value))
                 return;
             _localPosition = value;
             Moved();
@@ -59,7 +59,7 @@ public sealed class Transform
         set
         {
             var local = Parent == null ? value : Parent.InverseTransformPoint(value);
-            if (Same(_localPosition, local))
+            if (SameBits.Of(_localPosition, local))
                 return;
             _localPosition = local;
             Moved();
@@ -189,7 +189,7 @@ public sealed class Transform
 
     private void SetLocalRotation(Quaternion rotation)
     {
-        if (Same(_localRotation, rotation))
+        if (SameBits.Of(_localRotation, rotation))
             return;
         _localRotation = rotation;
         Moved();
@@ -199,15 +199,6 @@ public sealed class Transform
     /// Bit for bit: scripts set a standing unit's pose to what it already is every frame, and that must not cost
     /// its colliders a new placing; yet any real change, even of a sign of zero, must.
     /// </summary>
-    private static bool Same(Vector3 a, Vector3 b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
-
-    private static bool Same(Quaternion a, Quaternion b) =>
-        Same(new Vector3(a.X, a.Y, a.Z), new Vector3(b.X, b.Y, b.Z))
-        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
-
     /// <summary>Every collider at or below this transform must take its pose afresh before physics next reads it.</summary>
     private void Moved()
     {
