@@ -185,7 +185,8 @@ internal sealed class SceneDrawer : IDisposable
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DrawFigures(World world, in ViewFrustum view, FigurePictures? pictures)
     {
-        pictures?.BeginFrame();
+        // Cells are handed back in frames without pictures too: a crowd switched back on must not find old pictures.
+        _pictures?.BeginFrame();
         var far = 0;
         var figures = world.Rendering.FigureRenderers;
         for (var i = 0; i < figures.Count; i++)
