@@ -13,7 +13,7 @@ namespace Cannonade.Engine.Desktop.Drawing;
 /// </summary>
 internal static class ParticleDrawer
 {
-    /// <returns>The pixels the effect's faint puffs cover with every one drawn, overlaps counted.</returns>
+    /// <returns>The pixels the effect's faint puffs in the picture cover with every one drawn, overlaps counted.</returns>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Draw(GeometryBatch batch, ParticleEffect effect, in ViewFrustum view, int stride, int faintStride)
     {
@@ -49,6 +49,9 @@ internal static class ParticleDrawer
             // What falls comes to rest on the field instead of sinking through it.
             if (look.Gravity > 0)
                 position.Y = MathF.Max(position.Y, ground + size * 0.5f);
+            // Only what can show costs pixels: faint puffs out of the picture do not count towards thinning the others.
+            if (!view.Sees(position, size))
+                continue;
             var fade = (1f - t) * (1f - t);
             var opacity = ParticleBudget.Alpha(baseColor.A * fade, stride);
             if (opacity < ParticleBudget.FaintBelow && opacity >= 1)
@@ -60,7 +63,7 @@ internal static class ParticleDrawer
                 opacity = ParticleBudget.FaintAlpha(opacity, faintStride);
             }
             var alpha = (byte)opacity;
-            if (alpha == 0 || !view.Sees(position, size))
+            if (alpha == 0)
                 continue;
             var hot = look.StartsHot ? Palette.Mix(new RColor(255, 244, 200, 255), baseColor, MathF.Min(1, t * 2.5f)) : baseColor;
             batch.Puff(position, size, hot with { A = alpha }, view.Right, view.Up);
