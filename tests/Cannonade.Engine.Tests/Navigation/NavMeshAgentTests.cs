@@ -212,6 +212,84 @@ public class NavMeshAgentTests
     }
 
     [Fact]
+    public void A_change_made_before_an_agent_moves_in_the_list_stays_with_that_agent()
+    {
+        var world = new World();
+        var host = new HeadlessHost(world);
+        var agents = new[] { SpawnAgent(world, Vector3.Zero), SpawnAgent(world, new Vector3(10, 0, 0)), SpawnAgent(world, new Vector3(20, 0, 0)) };
+        foreach (var agent in agents)
+            agent.SetDestination(agent.Transform.Position + new Vector3(0, 0, 20));
+        host.Step(10);
+
+        // The last agent takes the removed one's place in the list while its stop is still waiting to be read.
+        agents[2].IsStopped = true;
+        world.Destroy(agents[0].GameObject);
+        host.Step();
+        var halted = agents[2].Transform.Position;
+        var walking = agents[1].Transform.Position;
+        host.Step(40);
+        Assert.Equal(halted, agents[2].Transform.Position);
+        Assert.Equal(Vector3.Zero, agents[2].Velocity);
+        Assert.True(agents[1].Transform.Position.Z > walking.Z + 0.5f);
+
+        var joined = SpawnAgent(world, new Vector3(30, 0, 0));
+        joined.IsStopped = true;
+        agents[2].IsStopped = false;
+        world.Destroy(agents[1].GameObject);
+        host.Step(60);
+        Assert.True(agents[2].Transform.Position.Z > halted.Z + 0.5f);
+        Assert.Equal(0f, joined.Transform.Position.Z);
+    }
+
+    [Fact]
+    public void An_agent_put_under_an_inactive_object_stands_and_walks_on_once_taken_out()
+    {
+        var world = new World();
+        var host = new HeadlessHost(world);
+        var hidden = world.Spawn("hidden", _ => { });
+        hidden.SetActive(false);
+        var agent = SpawnAgent(world, Vector3.Zero);
+        agent.SetDestination(new Vector3(0, 0, 20));
+        host.Step(10);
+
+        agent.Transform.SetParent(hidden.Transform);
+        host.Step();
+        var held = agent.Transform.Position;
+        host.Step(10);
+        Assert.Equal(held, agent.Transform.Position);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+
+        agent.Transform.SetParent(null);
+        host.Step(60);
+        Assert.True(agent.Transform.Position.Z > held.Z + 0.5f);
+    }
+
+    [Fact]
+    public void A_pooled_agent_comes_back_walking_as_built_whatever_it_was_set_to_before()
+    {
+        var world = new World();
+        var host = new HeadlessHost(world);
+        var goal = new Vector3(0, 0, 5);
+        var template = new Prefab("walker", root => root.AddComponent<NavMeshAgent>().SetDestination(goal)) { Pooled = true };
+        var first = world.Instantiate(template, Vector3.Zero, Quaternion.Identity).GetComponent<NavMeshAgent>()!;
+        host.Step(5);
+        first.IsStopped = true;
+        first.Radius = 2f;
+        first.Enabled = false;
+        first.GameObject.SetActive(false);
+        world.Destroy(first.GameObject);
+        host.Step(2);
+
+        // Nothing is set on the copy handed out again: it must walk on what its template gave it alone.
+        var again = world.Instantiate(template, new Vector3(3, 0, 0), Quaternion.Identity).GetComponent<NavMeshAgent>()!;
+        Assert.Same(first, again);
+        host.RunFor(4f);
+
+        Assert.Equal(goal.X, again.Transform.Position.X, 2);
+        Assert.Equal(goal.Z, again.Transform.Position.Z, 2);
+    }
+
+    [Fact]
     public void Warp_places_the_object_at_once_and_forgets_the_walk()
     {
         var (world, host) = FieldWithWall();
