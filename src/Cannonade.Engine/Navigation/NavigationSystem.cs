@@ -36,6 +36,9 @@ public sealed class NavigationSystem
     /// <summary>Cells all searches of one frame may expand; the searches still waiting run in later frames.</summary>
     internal const int MaxCellsPerFrame = 3 * MaxCellsPerSearch;
 
+    /// <summary>Within this many times their summed radii, an agent arrived at the same goal counts as crowding.</summary>
+    private const float CrowdingReach = 1.1f;
+
     internal NavigationSystem()
     {
     }
@@ -196,7 +199,8 @@ public sealed class NavigationSystem
         if (deltaTime <= 0)
             return;
 
-        _hash.Clear(MathF.Max(2f * maxRadius, 0.5f), count);
+        // Cells as wide as the farthest crowding reach, so that the cells round an agent hold every neighbour it has.
+        _hash.Clear(MathF.Max(2f * CrowdingReach * maxRadius, 0.5f), count);
         for (var i = 0; i < count; i++)
             if (states[i].Active)
                 _hash.Add(i, states[i].Position);
@@ -369,7 +373,7 @@ public sealed class NavigationSystem
                     var reach = radius + other.Radius;
                     var reachSquared = reach * reach;
                     var distanceSquared = offset.LengthSquared();
-                    if (distanceSquared >= reachSquared * 1.21f)
+                    if (distanceSquared >= reachSquared * (CrowdingReach * CrowdingReach))
                         continue;
                     if (other.Arrived && other.HasPath && self.HasPath
                         && HorizontalDistance(self.DestinationX, self.DestinationZ, other.DestinationX, other.DestinationZ) < reach)

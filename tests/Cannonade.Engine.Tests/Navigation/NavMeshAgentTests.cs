@@ -331,6 +331,32 @@ public class NavMeshAgentTests
         }
     }
 
+    /// <summary>
+    /// Agents of radius 0.4 touch at 0.8 and count as crowding one another up to 0.88; the second agent stands
+    /// 0.86 short of the first, on either side of the lines the neighbour search divides the ground by.
+    /// </summary>
+    [Theory]
+    [InlineData(0.05f)]
+    [InlineData(0.5f)]
+    [InlineData(0.79f)]
+    [InlineData(-0.79f)]
+    public void An_agent_coming_within_crowding_reach_of_one_arrived_at_the_same_goal_stops_there(float x)
+    {
+        var world = new World();
+        var host = new HeadlessHost(world);
+        var goal = new Vector3(x + 0.86f, 0, 0);
+        var arrived = SpawnAgent(world, goal);
+        arrived.SetDestination(goal);
+        host.Step(3);
+        var coming = SpawnAgent(world, new Vector3(x, 0, 0));
+        coming.SetDestination(goal);
+
+        host.Step();
+
+        Assert.Equal(new Vector3(x, 0, 0), coming.Transform.Position);
+        Assert.Equal(Vector3.Zero, coming.Velocity);
+    }
+
     [Fact]
     public void A_crowd_whose_path_turns_at_one_corner_goes_round_it_instead_of_piling_up_there()
     {
