@@ -35,7 +35,7 @@ public sealed class HeadlessRun
         var levelStart = 0;
         var decided = false;
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        var clock = Stopwatch.StartNew();
+        var started = Stopwatch.GetTimestamp();
         while (Frames < maxFrames)
         {
             host.Step();
@@ -48,19 +48,17 @@ public sealed class HeadlessRun
                 decided = false;
                 continue;
             }
-            if (decided)
+            // Asked on every frame, so only the result is read: the record is made once the level is decided.
+            if (decided || LevelRecord.ResultOf(GameController.singleton) is not (LevelRecord.Won or LevelRecord.Lost))
                 continue;
             var record = LevelRecord.Of(world, Frames - levelStart);
-            if (!record.IsDecided)
-                continue;
             decided = true;
             _levels.Add(record);
             var last = record.Level == GameController.singleton!.Data.NumberOfLevels;
             if (untilResult && (!allLevels || record.Result == LevelRecord.Lost || last))
                 break;
         }
-        clock.Stop();
-        LoopTime = clock.Elapsed;
+        LoopTime = Stopwatch.GetElapsedTime(started);
         BytesAllocatedPerFrame = Frames == 0 ? 0 : (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)Frames;
         if (!decided)
             _levels.Add(LevelRecord.Of(world, Frames - levelStart));

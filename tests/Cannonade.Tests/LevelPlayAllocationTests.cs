@@ -21,20 +21,7 @@ public sealed class LevelPlayAllocationTests
     [Fact]
     public void Level_1_played_by_the_bot_allocates_nothing_after_its_first_wave()
     {
-        GameController.CoinCount = 0;
-        var assets = new DataAssets();
-        var layout = assets.Load<LevelData>("Scenes/Level_1");
-        var balance = assets.Load<ScriptableData>(layout.Balance);
-        var catalog = new SceneCatalog().Add("Level 1", scene => LevelSceneBuilder.Build(scene, 1, layout, balance));
-        var world = new World(new WorldOptions { Seed = 4, Scenes = catalog });
-        AutoplayBot.Attach(world, player: null);
-        world.Scenes.Load("Level 1");
-        while (LevelRecord.ResultOf(GameController.singleton) == LevelRecord.Playing)
-            world.Step(FrameTime);
-
-        world.Scenes.Load("Level 1");
-        for (var i = 0; i < FirstWaveFrames; i++)
-            world.Step(FrameTime);
+        var world = SecondPlayPastItsFirstWave();
         var controller = GameController.singleton!;
         var before = controller.Tally;
         var (spawned, killed, shots) = (before.EnemiesSpawned + before.AlliesSpawned, before.EnemiesKilled, before.Shots);
@@ -49,5 +36,46 @@ public sealed class LevelPlayAllocationTests
         Assert.True(controller.Tally.EnemiesSpawned + controller.Tally.AlliesSpawned > spawned + 3 * 5);
         Assert.True(controller.Tally.EnemiesKilled > killed && controller.Tally.Shots > shots + 3);
         Assert.Equal(0, allocated);
+    }
+
+    /// <summary>The headless loop watches for the result on every frame; what it times must be the game's frames alone.</summary>
+    [Fact]
+    public void The_headless_frame_loop_adds_no_allocation_of_its_own_while_a_level_plays()
+    {
+        var world = SecondPlayPastItsFirstWave();
+
+        var fewest = double.MaxValue;
+        for (var attempt = 0; attempt < 3; attempt++)
+        {
+            var run = HeadlessRun.Play(world, WindowFrames, untilResult: true);
+            Assert.Equal(WindowFrames, run.Frames);
+            fewest = Math.Min(fewest, run.BytesAllocatedPerFrame);
+        }
+
+        Assert.Equal(LevelRecord.Playing, LevelRecord.ResultOf(GameController.singleton));
+        Assert.Equal(0, fewest);
+    }
+
+    /// <summary>
+    /// Level 1 played to its result once, so the engine's lists are grown to its crowd, then again up to the end
+    /// of its first wave.
+    /// </summary>
+    private static World SecondPlayPastItsFirstWave()
+    {
+        GameController.CoinCount = 0;
+        var assets = new DataAssets();
+        var layout = assets.Load<LevelData>("Scenes/Level_1");
+        var balance = assets.Load<ScriptableData>(layout.Balance);
+        var catalog = new SceneCatalog().Add("Level 1", scene => LevelSceneBuilder.Build(scene, 1, layout, balance));
+        var world = new World(new WorldOptions { Seed = 4, Scenes = catalog });
+        AutoplayBot.Attach(world, player: null);
+        world.Scenes.Load("Level 1");
+        while (LevelRecord.ResultOf(GameController.singleton) == LevelRecord.Playing)
+            world.Step(FrameTime);
+
+        world.Scenes.Load("Level 1");
+        for (var i = 0; i < FirstWaveFrames; i++)
+            world.Step(FrameTime);
+        return world;
     }
 }
