@@ -21,6 +21,8 @@ public sealed class Button : Component
     /// <summary>Held down: the press began on this button and the pointer is still over it.</summary>
     public bool IsPressed => World.Ui.Pressed == this && IsHovered && World.Input.PointerHeld;
 
+    internal override void OnEnabledChanged() => UiSystem.TargetSwitched(this);
+
     public ButtonState State =>
         !Interactable ? ButtonState.Disabled
         : IsPressed ? ButtonState.Pressed

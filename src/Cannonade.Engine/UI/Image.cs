@@ -5,7 +5,7 @@ public sealed class Image : Graphic
 {
     private float _fillAmount = 1f;
 
-    public override bool RaycastTarget { get; set; } = true;
+    public Image() : base(raycastTarget: true) { }
 
     /// <summary>Name of the picture the backend draws; none draws a plain rectangle of <see cref="Graphic.Color"/>.</summary>
     public string? Sprite { get; set; }

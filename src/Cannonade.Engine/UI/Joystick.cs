@@ -122,4 +122,6 @@ public sealed class Joystick : Component
             return 0;
         return MathF.Abs(value) < direction.Length() * SnapThreshold ? 0 : MathF.Sign(value);
     }
+
+    internal override void OnEnabledChanged() => UiSystem.TargetSwitched(this);
 }

@@ -9,7 +9,8 @@ public sealed class Label : Graphic
     private int _length;
     private float _fontSize = 36f;
 
-    public Label() => Color = Rendering.Color.Black;
+    /// <summary>Labels let touches through by default: text over a button must not swallow its clicks.</summary>
+    public Label() : base(raycastTarget: false) => Color = Rendering.Color.Black;
 
     public string Text
     {
@@ -47,7 +48,4 @@ public sealed class Label : Graphic
     }
 
     public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
-
-    /// <summary>Labels let touches through by default: text over a button must not swallow its clicks.</summary>
-    public override bool RaycastTarget { get; set; }
 }

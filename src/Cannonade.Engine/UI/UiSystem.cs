@@ -15,11 +15,18 @@ public sealed class UiSystem
     private readonly World _world;
     private readonly List<Canvas> _canvases = new(4);
     private readonly List<RectTransform> _drawOrder = new(128);
+    // The rectangles of the drawing order that catch the pointer, back to front: most of an interface is text
+    // and plates that let touches through, and the pointer need not be tested against them on every frame.
+    private readonly List<RectTransform> _targets = new(16);
     private readonly List<FocusGroup> _focusGroups = new(4);
     private readonly List<Button> _focusable = new(8);
     private Rect? _safeAreaOverride;
     // The shape of the scene the kept drawing order was collected from: a new world has none, and an empty order.
     private int _drawOrderVersion;
+    // Switches of what catches the pointer (a button, joystick or graphic enabled or disabled, a graphic's
+    // raycast target set), and the count the kept targets were picked at.
+    private int _targetSwitches;
+    private int _targetsPickedAt;
     private bool _gestureOnUi;
     private bool _gestureOnButton;
 
@@ -97,14 +104,34 @@ public sealed class UiSystem
 
     internal void RemoveCanvas(Canvas canvas) => _canvases.Remove(canvas);
 
-    /// <summary>Collects the drawing order again only if an object was made, removed, switched or moved since.</summary>
+    /// <summary>
+    /// Collects the drawing order again only if an object was made, removed, switched or moved since, and picks
+    /// its pointer targets again only then or when one was switched.
+    /// </summary>
     private void RefreshDrawOrder()
     {
         var version = _world.HierarchyVersion;
-        if (version == _drawOrderVersion)
+        if (version != _drawOrderVersion)
+        {
+            CollectDrawOrder(_drawOrder);
+            _drawOrderVersion = version;
+            _targetsPickedAt = _targetSwitches - 1;
+        }
+        if (_targetsPickedAt == _targetSwitches)
             return;
-        CollectDrawOrder(_drawOrder);
-        _drawOrderVersion = version;
+        _targets.Clear();
+        for (var i = 0; i < _drawOrder.Count; i++)
+            if (IsTarget(_drawOrder[i].GameObject))
+                _targets.Add(_drawOrder[i]);
+        _targetsPickedAt = _targetSwitches;
+    }
+
+    /// <summary>A button, joystick or graphic was enabled or disabled, or a graphic's raycast target set.</summary>
+    internal static void TargetSwitched(Component target)
+    {
+        // One off the scene counts when it is added, with the shape of the scene.
+        if (target.IsAlive)
+            target.World.Ui._targetSwitches++;
     }
 
     internal void AddFocusGroup(FocusGroup group) => _focusGroups.Add(group);
@@ -245,10 +272,10 @@ public sealed class UiSystem
 
     private RectTransform? RaycastDrawn(Vector2 point)
     {
-        for (var i = _drawOrder.Count - 1; i >= 0; i--)
+        for (var i = _targets.Count - 1; i >= 0; i--)
         {
-            var rect = _drawOrder[i];
-            if (IsTarget(rect.GameObject) && rect.PixelRect.Contains(point))
+            var rect = _targets[i];
+            if (rect.PixelRect.Contains(point))
                 return rect;
         }
         return null;

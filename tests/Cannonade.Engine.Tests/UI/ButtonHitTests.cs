@@ -104,6 +104,69 @@ public class ButtonHitTests
         Assert.Equal(expected, (ui.World.Ui.Hovered as Button)?.GameObject.Name);
     }
 
+    /// <summary>
+    /// Each switch of what catches the pointer that leaves the shape of the interface as it was, and what the
+    /// pointer finds after it: the button under it, and whether it is over the interface at all.
+    /// </summary>
+    public static TheoryData<string, string?, bool> TargetSwitches => new()
+    {
+        { "nothing", "below", true },
+        { "a plate on top made to catch the pointer", null, true },
+        { "a caption on top made to catch the pointer", null, true },
+        { "a button on top enabled", "late", true },
+        { "a joystick on top enabled", "stick", true },
+        { "the button and its image disabled", null, false },
+        { "the button disabled, its image still catching", null, true },
+        { "the image of the button made to let touches through", "below", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(TargetSwitches))]
+    public void The_pointer_finds_what_catches_it_after_a_switch_between_frames(string change, string? expected, bool overUi)
+    {
+        var ui = new UiFixture();
+        var below = ui.AddButton("below", 0, 0, 200, 200);
+        var plate = UiFixture.Place(ui.CanvasObject, "plate", 0, 0, 100, 100).GameObject.AddComponent<Image>();
+        plate.RaycastTarget = false;
+        var caption = UiFixture.Place(ui.CanvasObject, "caption", 0, 0, 100, 100).GameObject.AddComponent<Label>();
+        var late = ui.AddButton("late", 0, 0, 100, 100);
+        var lateImage = late.GetComponent<Image>()!;
+        late.Enabled = lateImage.Enabled = false;
+        var stick = UiFixture.Place(ui.CanvasObject, "stick", 0, 0, 100, 100).GameObject.AddComponent<Joystick>();
+        stick.Enabled = false;
+        ui.Move(50, 50);
+        Assert.Same(below, ui.World.Ui.Hovered);
+
+        switch (change)
+        {
+            case "a plate on top made to catch the pointer":
+                plate.RaycastTarget = true;
+                break;
+            case "a caption on top made to catch the pointer":
+                caption.RaycastTarget = true;
+                break;
+            case "a button on top enabled":
+                late.Enabled = lateImage.Enabled = true;
+                break;
+            case "a joystick on top enabled":
+                stick.Enabled = true;
+                break;
+            case "the button and its image disabled":
+                below.Enabled = below.GetComponent<Image>()!.Enabled = false;
+                break;
+            case "the button disabled, its image still catching":
+                below.Enabled = false;
+                break;
+            case "the image of the button made to let touches through":
+                below.GetComponent<Image>()!.RaycastTarget = false;
+                break;
+        }
+        ui.Move(50, 50);
+
+        Assert.Equal(expected, ui.World.Ui.Hovered?.GameObject.Name);
+        Assert.Equal(overUi, ui.World.Ui.IsPointerOverUi);
+    }
+
     [Fact]
     public void A_press_on_the_interface_is_consumed_until_its_release_and_a_field_touch_is_not()
     {
