@@ -15,6 +15,7 @@ public sealed class NavigationSystem
     private readonly SlotList<NavMeshAgent> _agents = new(256);
     private readonly AgentSpatialHash _hash = new();
     private readonly int[] _visitedBuckets = new int[9];
+    private YawTurn _turn;
     private NavigationSurface? _surface;
     private GridPathfinder? _pathfinder;
     private AgentState[] _states = new AgentState[256];
@@ -423,23 +424,8 @@ public sealed class NavigationSystem
         return _surface.IsWalkable(alongZ) ? alongZ : from;
     }
 
-    private static void Turn(NavMeshAgent agent, Transform body, Vector3 direction, float deltaTime)
-    {
-        var forward = body.Forward;
-        var current = MathF.Atan2(forward.X, forward.Z);
-        var target = MathF.Atan2(direction.X, direction.Z);
-        var difference = WrapAngle(target - current);
-        var maxTurn = agent.AngularSpeed * MathF.PI / 180f * deltaTime;
-        var yaw = current + Math.Clamp(difference, -maxTurn, maxTurn);
-        body.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
-    }
-
-    /// <summary>
-    /// The turn within ±π; most turns of a frame already are, and for them the remainder is the angle itself, bit
-    /// for bit, without its costly division.
-    /// </summary>
-    private static float WrapAngle(float angle) =>
-        MathF.Abs(angle) <= 3f ? angle : MathF.IEEERemainder(angle, MathF.Tau);
+    private void Turn(NavMeshAgent agent, Transform body, Vector3 direction, float deltaTime) =>
+        body.Rotation = _turn.Toward(body.Forward, direction, agent.AngularSpeed * MathF.PI / 180f * deltaTime);
 
     private static float HorizontalDistance(Vector3 a, Vector3 b) => HorizontalDistance(a.X, a.Z, b.X, b.Z);
 
