@@ -28,6 +28,8 @@ internal sealed class BroadphaseGrid
     private Collider[] _owners = new Collider[1024];
     private WorldShape[] _shapes = new WorldShape[1024];
     private ColliderFilter[] _filters = new ColliderFilter[1024];
+    /// <summary>The quarter cells each filed shape's bounds reach into, worked out as it is filed rather than at each mark.</summary>
+    private QuarterArea[] _quarters = new QuarterArea[1024];
     private int _proxyCount;
     private float _inverseCellSize;
     private long _clock;
@@ -55,13 +57,14 @@ internal sealed class BroadphaseGrid
         _owners[proxy] = collider;
         _shapes[proxy] = collider.Shape;
         _filters[proxy] = ColliderFilter.Of(collider);
-        collider.Cells = Place(collider.Shape.Min, collider.Shape.Max);
+        _quarters[proxy] = QuartersOf(collider.Shape.Min, collider.Shape.Max);
+        collider.Cells = Place(_quarters[proxy]);
         Add(collider, collider.Cells);
     }
 
     public void Remove(Collider collider)
     {
-        Take(collider, _shapes[collider.Proxy].Min, _shapes[collider.Proxy].Max, collider.Cells);
+        Take(collider, _quarters[collider.Proxy], collider.Cells);
         _owners[collider.Proxy] = null!;
         _freeProxies.Add(collider.Proxy);
         collider.Proxy = -1;
@@ -73,20 +76,23 @@ internal sealed class BroadphaseGrid
     /// </summary>
     public bool Move(Collider collider)
     {
-        ref var filed = ref _shapes[collider.Proxy];
+        var proxy = collider.Proxy;
+        ref var filed = ref _shapes[proxy];
         if (collider.Shape.SameAs(filed))
             return false;
-        var (filedMin, filedMax) = (filed.Min, filed.Max);
         filed = collider.Shape;
-        var range = Place(filed.Min, filed.Max);
+        ref var quarters = ref _quarters[proxy];
+        var was = quarters;
+        quarters = QuartersOf(filed.Min, filed.Max);
+        var range = Place(quarters);
         if (range == collider.Cells)
         {
             // One mark over where it was and where it is: a short move mostly stays in the same quarters.
-            Stamp(collider, Vector3.Min(filedMin, filed.Min), Vector3.Max(filedMax, filed.Max), range);
+            Stamp(collider, was.Join(quarters), range);
             Reshape(collider, filed, range);
             return true;
         }
-        Take(collider, filedMin, filedMax, collider.Cells);
+        Take(collider, was, collider.Cells);
         Add(collider, range);
         collider.Cells = range;
         return true;
@@ -111,7 +117,7 @@ internal sealed class BroadphaseGrid
     public long Clock => _clock;
 
     /// <summary>The collider's shape moved outside the grid's knowledge (by the stepper), before it is filed again.</summary>
-    public void Touch(Collider collider) => Stamp(collider, _shapes[collider.Proxy].Min, _shapes[collider.Proxy].Max, collider.Cells);
+    public void Touch(Collider collider) => Stamp(collider, _quarters[collider.Proxy], collider.Cells);
 
     /// <summary>
     /// Nothing whose bounds reach into the quarter cells of the area has changed since <paramref name="clock"/>:
@@ -270,6 +276,7 @@ internal sealed class BroadphaseGrid
             Array.Resize(ref _owners, size);
             Array.Resize(ref _shapes, size);
             Array.Resize(ref _filters, size);
+            Array.Resize(ref _quarters, size);
             Array.Resize(ref _visits, size);
         }
         return _proxyCount++;
@@ -282,7 +289,7 @@ internal sealed class BroadphaseGrid
     /// Marks the quarter cells that the filed bounds reach into (within the cells filed in) as changed now, and
     /// the collider's body as having to look at its contacts again.
     /// </summary>
-    private void Stamp(Collider collider, Vector3 min, Vector3 max, GridRange range)
+    private void Stamp(Collider collider, in QuarterArea quarters, GridRange range)
     {
         _clock++;
         collider.Body?.Disturb();
@@ -291,7 +298,7 @@ internal sealed class BroadphaseGrid
             _oversized.Stamps[0] = _clock;
             return;
         }
-        var (fromX, toX, fromZ, toZ) = QuartersOf(min, max).Within(range);
+        var (fromX, toX, fromZ, toZ) = quarters.Within(range);
         for (var x = fromX; x <= toX; x++)
             for (var z = fromZ; z <= toZ; z++)
                 _table[(int)(x >> 1), (int)(z >> 1)].Stamps[QuarterIndex(x, z)] = _clock;
@@ -308,7 +315,7 @@ internal sealed class BroadphaseGrid
 
     private void Add(Collider collider, GridRange range)
     {
-        Stamp(collider, _shapes[collider.Proxy].Min, _shapes[collider.Proxy].Max, range);
+        Stamp(collider, _quarters[collider.Proxy], range);
         var entry = EntryOf(collider);
         if (range.Oversized)
         {
@@ -320,9 +327,9 @@ internal sealed class BroadphaseGrid
                 _table[x, z].Add(entry, _arrays);
     }
 
-    private void Take(Collider collider, Vector3 filedMin, Vector3 filedMax, GridRange range)
+    private void Take(Collider collider, in QuarterArea filed, GridRange range)
     {
-        Stamp(collider, filedMin, filedMax, range);
+        Stamp(collider, filed, range);
         if (range.Oversized)
         {
             _oversized.Remove(collider, _arrays);
@@ -335,7 +342,7 @@ internal sealed class BroadphaseGrid
 
     private void Rewrite(Collider collider, GridRange range)
     {
-        Stamp(collider, _shapes[collider.Proxy].Min, _shapes[collider.Proxy].Max, range);
+        Stamp(collider, _quarters[collider.Proxy], range);
         var entry = EntryOf(collider);
         if (range.Oversized)
         {
@@ -360,10 +367,13 @@ internal sealed class BroadphaseGrid
                 _table[x, z].Reshape(collider, shape);
     }
 
-    /// <summary>The cells a collider with these bounds is filed in, the table grown to hold them if need be.</summary>
-    private GridRange Place(Vector3 min, Vector3 max)
+    /// <summary>
+    /// The cells a collider whose bounds reach into these quarters is filed in, the table grown to hold them if need
+    /// be: the cells the bounds' own corners give, as halving a quarter gives its cell.
+    /// </summary>
+    private GridRange Place(in QuarterArea quarters)
     {
-        var range = RangeOf(min, max);
+        var range = quarters.Cells;
         return range.CellCount > MaxCellsPerCollider || !_table.TryCover(range) ? range with { Oversized = true } : range;
     }
 

@@ -34,37 +34,52 @@ internal struct WorldShape
             && Vector256.LoadUnsafe(ref a, last) == Vector256.LoadUnsafe(ref b, last);
     }
 
-    public static WorldShape Sphere(Vector3 centre, float radius)
-    {
-        var shape = new WorldShape { Kind = ShapeKind.Sphere, A = centre, B = centre, Radius = radius, Rotation = Quaternion.Identity };
-        shape.UpdateBounds();
-        return shape;
-    }
+    // The bounds come from the factories' own arguments, so a placing writes the shape once instead of reading
+    // its fields back from memory to bound them.
+    public static WorldShape Sphere(Vector3 centre, float radius) => Rounded(ShapeKind.Sphere, centre, centre, radius);
 
-    public static WorldShape Capsule(Vector3 a, Vector3 b, float radius)
-    {
-        var shape = new WorldShape { Kind = ShapeKind.Capsule, A = a, B = b, Radius = radius, Rotation = Quaternion.Identity };
-        shape.UpdateBounds();
-        return shape;
-    }
+    public static WorldShape Capsule(Vector3 a, Vector3 b, float radius) => Rounded(ShapeKind.Capsule, a, b, radius);
 
     public static WorldShape Box(Vector3 centre, Quaternion rotation, Vector3 halfExtents)
     {
-        var shape = new WorldShape { Kind = ShapeKind.Box, A = centre, B = centre, Rotation = rotation, HalfExtents = halfExtents };
-        shape.UpdateBounds();
-        return shape;
+        var reach = BoxReach(rotation, halfExtents);
+        return new WorldShape
+        {
+            Kind = ShapeKind.Box,
+            A = centre,
+            B = centre,
+            Rotation = rotation,
+            HalfExtents = halfExtents,
+            Min = centre - reach,
+            Max = centre + reach,
+        };
+    }
+
+    private static WorldShape Rounded(ShapeKind kind, Vector3 a, Vector3 b, float radius)
+    {
+        var r = new Vector3(radius);
+        return new WorldShape
+        {
+            Kind = kind,
+            A = a,
+            B = b,
+            Radius = radius,
+            Rotation = Quaternion.Identity,
+            Min = Vector3.Min(a, b) - r,
+            Max = Vector3.Max(a, b) + r,
+        };
     }
 
     public readonly bool IsRounded => Kind != ShapeKind.Box;
 
     /// <summary>The box's reach along each world axis from its centre.</summary>
-    public readonly Vector3 BoxReach()
+    private static Vector3 BoxReach(Quaternion rotation, Vector3 halfExtents)
     {
-        var m = Matrix4x4.CreateFromQuaternion(Rotation);
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
         return new Vector3(
-            MathF.Abs(m.M11) * HalfExtents.X + MathF.Abs(m.M21) * HalfExtents.Y + MathF.Abs(m.M31) * HalfExtents.Z,
-            MathF.Abs(m.M12) * HalfExtents.X + MathF.Abs(m.M22) * HalfExtents.Y + MathF.Abs(m.M32) * HalfExtents.Z,
-            MathF.Abs(m.M13) * HalfExtents.X + MathF.Abs(m.M23) * HalfExtents.Y + MathF.Abs(m.M33) * HalfExtents.Z);
+            MathF.Abs(m.M11) * halfExtents.X + MathF.Abs(m.M21) * halfExtents.Y + MathF.Abs(m.M31) * halfExtents.Z,
+            MathF.Abs(m.M12) * halfExtents.X + MathF.Abs(m.M22) * halfExtents.Y + MathF.Abs(m.M32) * halfExtents.Z,
+            MathF.Abs(m.M13) * halfExtents.X + MathF.Abs(m.M23) * halfExtents.Y + MathF.Abs(m.M33) * halfExtents.Z);
     }
 
     /// <summary>The lowest height any point of the shape reaches.</summary>
@@ -76,19 +91,5 @@ internal struct WorldShape
         B += offset;
         Min += offset;
         Max += offset;
-    }
-
-    private void UpdateBounds()
-    {
-        if (Kind == ShapeKind.Box)
-        {
-            var reach = BoxReach();
-            Min = A - reach;
-            Max = A + reach;
-            return;
-        }
-        var r = new Vector3(Radius);
-        Min = Vector3.Min(A, B) - r;
-        Max = Vector3.Max(A, B) + r;
     }
 }

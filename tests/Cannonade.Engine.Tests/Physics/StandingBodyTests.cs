@@ -90,4 +90,36 @@ public class StandingBodyTests
         for (var i = 1; i < units.Count; i++)
             Assert.True(Vector3.Distance(units[i].Transform.Position, units[i - 1].Transform.Position) >= 1f - 1e-4f);
     }
+
+    /// <summary>
+    /// Borders of cells and of their quarters (the grid's cells are 4 wide) on both sides of zero, where rounding
+    /// towards zero instead of down, or a quarter taken in the wrong cell, would leave the unit's marks unseen.
+    /// </summary>
+    [Theory]
+    [InlineData(-4f, 0f, 1f, 0f)]
+    [InlineData(4f, 0f, -1f, 0f)]
+    [InlineData(0f, -4f, 0f, 1f)]
+    [InlineData(-2f, -2f, 1f, 1f)]
+    [InlineData(-6f, 2f, 1f, -1f)]
+    [InlineData(-8.25f, -3.75f, -1f, 1f)]
+    [InlineData(-1000f, 1000f, 1f, 0f)]
+    public void A_standing_body_at_a_border_is_pushed_by_a_neighbour_stepping_across_it(float x, float z, float fromX, float fromZ)
+    {
+        var world = new World();
+        world.Physics.GroundHeight = -10;
+        var border = new Vector3(x, 1, z);
+        var from = Vector3.Normalize(new Vector3(fromX, 0, fromZ));
+        // The unit stands just on one side of the border, the neighbour well off on the other.
+        var unit = Unit(world, "unit", border - from * 0.45f, radius: 0.4f);
+        var neighbour = Unit(world, "neighbour", border + from * 2.5f, radius: 0.4f);
+        for (var i = 0; i < 5; i++)
+            world.Step(0.02f);
+        var standing = unit.Transform.Position;
+
+        neighbour.Transform.Position = border + from * 0.2f;
+        world.Step(0.02f);
+
+        var push = Vector3.Dot(unit.Transform.Position - standing, from);
+        Assert.True(push < -0.05f, $"not pushed away: {push}");
+    }
 }
