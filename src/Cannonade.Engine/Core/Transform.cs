@@ -17,6 +17,12 @@ public sealed class Transform
     /// <summary>The first of this object's colliders; the others follow by <see cref="Collider.NextOnObject"/>.</summary>
     private Collider? _firstCollider;
 
+    /// <summary>
+    /// Colliders on this object itself: a unit's body is on its root, and a move of it need not look through the
+    /// children (figure, effects) for colliders they do not have.
+    /// </summary>
+    private int _ownColliders;
+
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
     public GameObject GameObject { get; }
@@ -163,6 +169,7 @@ public sealed class Transform
     {
         collider.NextOnObject = _firstCollider;
         _firstCollider = collider;
+        _ownColliders++;
         CountColliders(1);
     }
 
@@ -178,6 +185,7 @@ public sealed class Transform
                     break;
                 }
         collider.NextOnObject = null;
+        _ownColliders--;
         CountColliders(-1);
     }
 
@@ -187,6 +195,10 @@ public sealed class Transform
             t._collidersBelow += change;
     }
 
+    /// <remarks>
+    /// Bit for bit: scripts set a standing unit's pose to what it already is every frame, and that must not cost
+    /// its colliders a new placing; yet any real change, even of a sign of zero, must.
+    /// </remarks>
     private void SetLocalRotation(Quaternion rotation)
     {
         if (SameBits.Of(_localRotation, rotation))
@@ -195,10 +207,6 @@ public sealed class Transform
         Moved();
     }
 
-    /// <summary>
-    /// Bit for bit: scripts set a standing unit's pose to what it already is every frame, and that must not cost
-    /// its colliders a new placing; yet any real change, even of a sign of zero, must.
-    /// </summary>
     /// <summary>Every collider at or below this transform must take its pose afresh before physics next reads it.</summary>
     private void Moved()
     {
@@ -206,6 +214,8 @@ public sealed class Transform
             return;
         for (var c = _firstCollider; c != null; c = c.NextOnObject)
             c.PoseChanged();
+        if (_collidersBelow == _ownColliders)
+            return;
         for (var i = 0; i < _children.Count; i++)
             if (_children[i]._collidersBelow != 0)
                 _children[i].Moved();

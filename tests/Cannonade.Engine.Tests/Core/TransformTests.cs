@@ -127,6 +127,34 @@ public class TransformTests
         Assert.Throws<InvalidOperationException>(() => a.Transform.SetParent(b.Transform));
     }
 
+    [Theory]
+    [InlineData("a child made under it")]
+    [InlineData("a child moved under it")]
+    [InlineData("a grandchild under a plain child")]
+    public void Moving_an_object_with_a_collider_of_its_own_carries_the_colliders_below_it(string rider)
+    {
+        var world = new World();
+        var root = world.Spawn("root", o => o.AddComponent(new SphereCollider { Radius = 0.5f }), Vector3.Zero);
+        var riderAt = new Vector3(0, 0, 5);
+        var carrier = rider == "a grandchild under a plain child" ? world.Spawn("plain", _ => { }, Vector3.Zero, parent: root.Transform) : root;
+        var riding = world.Spawn("rider", o => o.AddComponent(new SphereCollider { Radius = 0.5f }), riderAt,
+            parent: rider == "a child moved under it" ? null : carrier.Transform);
+        world.Step(0.02f);
+        if (rider == "a child moved under it")
+        {
+            riding.Transform.SetParent(root.Transform);
+            world.Step(0.02f);
+        }
+
+        var shift = new Vector3(20, 0, 0);
+        root.Transform.Position = shift;
+        world.Step(0.001f);
+
+        Assert.Same(riding.GetComponent<SphereCollider>(), Assert.Single(world.Physics.OverlapSphere(riderAt + shift, 1f)));
+        Assert.Same(root.GetComponent<SphereCollider>(), Assert.Single(world.Physics.OverlapSphere(shift, 1f)));
+        Assert.Empty(world.Physics.OverlapSphere(riderAt, 1f));
+    }
+
     [Fact]
     public void A_grandchild_composes_every_ancestors_position_turn_and_scale_and_its_collider_sits_there()
     {
