@@ -57,6 +57,9 @@ public abstract class Component
         OnActivityChanged();
     }
 
+    /// <summary>Where the component stands in the world's list of components, while its object is alive.</summary>
+    internal int IndexInWorld { get; set; }
+
     internal bool Started { get; set; }
     internal bool Created { get; set; }
 

@@ -33,6 +33,9 @@ public sealed class GameObject
     /// </summary>
     public int Incarnation { get; private set; }
 
+    /// <summary>Where the object stands in the world's list of objects, while it is alive.</summary>
+    internal int IndexInWorld { get; set; }
+
     /// <summary>The record that brings a pooled template's copy back; set on the copy's root only.</summary>
     internal PooledObject? Pooled { get; set; }
 

@@ -60,13 +60,13 @@ internal sealed class PooledObject
     }
 
     /// <summary>Revives every object with what the template gave it; the root is then placed as a new copy would be.</summary>
-    public void ReviveObjects(List<GameObject> liveObjects, Vector3 position, Quaternion rotation, Transform? parent)
+    public void ReviveObjects(World world, Vector3 position, Quaternion rotation, Transform? parent)
     {
         foreach (var built in _objects)
         {
             built.Object.Revive(built.Name, built.Tag, built.Layer, built.Active);
             built.Object.Transform.Restore(built.Parent, built.LocalPosition, built.LocalRotation, built.LocalScale);
-            liveObjects.Add(built.Object);
+            world.AddObject(built.Object);
         }
         // Once every object is back under its parent, so that each reads its parent's final activity.
         foreach (var built in _objects)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.InteropServices;
 using Cannonade.Engine.Animation;
 using Cannonade.Engine.Audio;
 using Cannonade.Engine.Effects;
@@ -41,6 +42,10 @@ public sealed class World
     private readonly Dictionary<Type, bool> _saysHowToStartOver = new();
     private readonly Dictionary<Prefab, Stack<PooledObject>> _pools = new();
     private readonly List<PooledObject> _released = new(16);
+    // The first place in the component and object lists that a removal since the last frame's end emptied:
+    // the lists are closed up from there, and what lies before it is not read.
+    private int _firstRemovedComponent = int.MaxValue;
+    private int _firstRemovedObject = int.MaxValue;
     private int _creationDepth;
     private int _pendingWaiting;
     private bool _pendingWoken;
@@ -141,9 +146,16 @@ public sealed class World
     public GameObject CreateObject(string name)
     {
         var gameObject = new GameObject(this, name);
-        _objects.Add(gameObject);
+        AddObject(gameObject);
         HierarchyChanged();
         return gameObject;
+    }
+
+    /// <summary>Lists a made or revived object last.</summary>
+    internal void AddObject(GameObject gameObject)
+    {
+        gameObject.IndexInWorld = _objects.Count;
+        _objects.Add(gameObject);
     }
 
     /// <summary>
@@ -235,7 +247,7 @@ public sealed class World
         BeginCreation();
         try
         {
-            pooled.ReviveObjects(_objects, position, rotation, parent);
+            pooled.ReviveObjects(this, position, rotation, parent);
             var components = pooled.Components;
             for (var i = 0; i < components.Length; i++)
             {
@@ -399,6 +411,7 @@ public sealed class World
 
     internal void ComponentAdded(Component component)
     {
+        component.IndexInWorld = _components.Count;
         _components.Add(component);
         _pendingStart.Add(component);
         if (_creationDepth > 0)
@@ -493,16 +506,51 @@ public sealed class World
         if (!_anyRemoved)
             return;
         _anyRemoved = false;
-        _components.RemoveAll(static c => !c.IsAlive);
+        DropRemovedComponents();
         _updating.RemoveAll(static c => !c.IsAlive);
         _pendingStart.RemoveAll(static c => !c.IsAlive);
         _pendingWaiting = 0;
-        _objects.RemoveAll(static o => !o.IsAlive);
+        DropRemovedObjects();
         _keptAcrossScenes.RemoveWhere(static o => !o.IsAlive);
         foreach (var pooled in _released)
             if (pooled.IsWhole())
                 PoolOf(pooled.Prefab).Push(pooled);
         _released.Clear();
+    }
+
+    /// <summary>Closes up the component list from its first removed place on, keeping the order.</summary>
+    private void DropRemovedComponents()
+    {
+        var components = CollectionsMarshal.AsSpan(_components);
+        var kept = _firstRemovedComponent;
+        for (var i = kept; i < components.Length; i++)
+        {
+            var component = components[i];
+            if (!component.IsAlive)
+                continue;
+            component.IndexInWorld = kept;
+            components[kept++] = component;
+        }
+        if (kept < components.Length)
+            _components.RemoveRange(kept, components.Length - kept);
+        _firstRemovedComponent = int.MaxValue;
+    }
+
+    private void DropRemovedObjects()
+    {
+        var objects = CollectionsMarshal.AsSpan(_objects);
+        var kept = _firstRemovedObject;
+        for (var i = kept; i < objects.Length; i++)
+        {
+            var gameObject = objects[i];
+            if (!gameObject.IsAlive)
+                continue;
+            gameObject.IndexInWorld = kept;
+            objects[kept++] = gameObject;
+        }
+        if (kept < objects.Length)
+            _objects.RemoveRange(kept, objects.Length - kept);
+        _firstRemovedObject = int.MaxValue;
     }
 
     /// <summary>Made with the first copy, roomy enough that a level's comings and goings do not grow it.</summary>
@@ -523,7 +571,11 @@ public sealed class World
         for (var i = 0; i < components.Count; i++)
             components[i].OnDestroy();
         for (var i = 0; i < components.Count; i++)
+        {
             components[i].OnDetached();
+            _firstRemovedComponent = Math.Min(_firstRemovedComponent, components[i].IndexInWorld);
+        }
+        _firstRemovedObject = Math.Min(_firstRemovedObject, gameObject.IndexInWorld);
         gameObject.MarkRemoved();
         gameObject.Transform.DetachFromParent();
         if (gameObject.Pooled != null)

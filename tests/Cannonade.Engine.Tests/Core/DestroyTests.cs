@@ -45,6 +45,62 @@ public class DestroyTests
         Assert.True(killer.IsAlive);
     }
 
+    /// <summary>
+    /// Removals frame by frame ("-name" removes, "+name" makes a new object last, "|" ends a frame) from the objects
+    /// a, b, c, d (with its child d1), e, f, g, h, and the objects left after them in the order they were made.
+    /// </summary>
+    public static TheoryData<string, string> Removals => new()
+    {
+        { "-a", "b c d d1 e f g h" },
+        { "-h", "a b c d d1 e f g" },
+        { "-d", "a b c e f g h" },
+        { "-b -e -g", "a c d d1 f h" },
+        { "-c | -e", "a b d d1 f g h" },
+        { "-a | +x | -x -h", "b c d d1 e f g" },
+        { "-g | +x | -b | -x", "a c d d1 e f h" },
+        { "-d1 | -e | -a | +x | -f", "b c d g h x" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Removals))]
+    public void The_objects_left_after_removals_keep_the_order_they_were_made_in_everywhere(string removals, string left)
+    {
+        var world = new World();
+        var journal = new List<string>();
+        var objects = new Dictionary<string, GameObject>();
+        void Make(string name, GameObject? parent = null)
+        {
+            var made = parent == null ? world.CreateObject(name) : parent.CreateChild(name);
+            made.AddComponent(new StepRecorder { Journal = journal, Label = name });
+            objects[name] = made;
+        }
+        foreach (var name in "a b c d e f g h".Split(' '))
+        {
+            Make(name);
+            if (name == "d")
+                Make("d1", objects["d"]);
+        }
+        world.Step(0.02f);
+
+        foreach (var frame in removals.Split('|'))
+        {
+            foreach (var step in frame.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+                if (step[0] == '-')
+                    world.Destroy(objects[step[1..]]);
+                else
+                    Make(step[1..]);
+            world.Step(0.02f);
+        }
+        journal.Clear();
+        world.Step(0.02f);
+
+        var expected = left.Split(' ');
+        Assert.Equal(expected, world.Objects.Select(o => o.Name));
+        Assert.Equal(expected, world.FindAll<StepRecorder>().Select(r => r.Label));
+        Assert.Equal(expected.Select(name => "update " + name), journal.Where(line => line.StartsWith("update ", StringComparison.Ordinal)));
+        Assert.Equal(expected.Last(), world.FindLast<StepRecorder>()!.Label);
+    }
+
     [Fact]
     public void Destroying_twice_or_destroying_a_removed_object_is_harmless()
     {

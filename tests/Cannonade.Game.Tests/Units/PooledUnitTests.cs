@@ -11,6 +11,8 @@ public sealed class PooledUnitTests : UnitTest
     [
         "GameObject.<Incarnation>k__BackingField",
         "GameObject.<Pooled>k__BackingField",
+        "GameObject.<IndexInWorld>k__BackingField",
+        "Component.<IndexInWorld>k__BackingField",
         "Collider.<Id>k__BackingField",
         "Collider.Index",
         "Collider.Proxy",
