@@ -12,6 +12,12 @@ public sealed class Canvas : Component
 {
     private float _match = 0.5f;
 
+    // The last scale worked out and what it was worked out from: every rectangle drawn or tested asks for it.
+    private float _scale;
+    private Rect _scaledScreen;
+    private Vector2 _scaledReference;
+    private float _scaledMatch = float.NaN;
+
     public Vector2 ReferenceResolution { get; set; } = new(1080f, 1920f);
 
     /// <summary>0 scales with the window's width, 1 with its height, values between blend the two.</summary>
@@ -30,12 +36,17 @@ public sealed class Canvas : Component
         get
         {
             var screen = World.Ui.ScreenRect;
-            if (ReferenceResolution.X <= 0 || ReferenceResolution.Y <= 0)
+            var reference = ReferenceResolution;
+            if (reference.X <= 0 || reference.Y <= 0)
                 return 1f;
+            if (screen == _scaledScreen && reference == _scaledReference && _match == _scaledMatch)
+                return _scale;
             // Blending in log space keeps the scale symmetric: a window twice as wide and half as tall scales 1.
-            var byWidth = MathF.Log(screen.Width / ReferenceResolution.X);
-            var byHeight = MathF.Log(screen.Height / ReferenceResolution.Y);
-            return MathF.Exp(byWidth + (byHeight - byWidth) * _match);
+            var byWidth = MathF.Log(screen.Width / reference.X);
+            var byHeight = MathF.Log(screen.Height / reference.Y);
+            _scale = MathF.Exp(byWidth + (byHeight - byWidth) * _match);
+            (_scaledScreen, _scaledReference, _scaledMatch) = (screen, reference, _match);
+            return _scale;
         }
     }
 

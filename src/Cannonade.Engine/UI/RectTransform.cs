@@ -10,6 +10,17 @@ namespace Cannonade.Engine.UI;
 /// </summary>
 public sealed class RectTransform : Component
 {
+    // What the rectangle lies in, found by walks up the parents and kept while the world counts no change to the
+    // shape of the scene (a component added, an object moved to another parent, made or removed): the pointer
+    // tests and the backend draws rectangles on every frame. The canvas on its own object, the nearest canvas at
+    // or above it (its scale), and the nearest ancestor with a canvas or a rectangle (what it is laid out in).
+    private bool _linked;
+    private int _linkedAt;
+    private Canvas? _ownCanvas;
+    private Canvas? _scaleCanvas;
+    private Canvas? _parentCanvas;
+    private RectTransform? _parentRect;
+
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
     public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
 
@@ -60,8 +71,8 @@ public sealed class RectTransform : Component
     {
         get
         {
-            var canvas = GameObject.GetComponent<Canvas>();
-            return canvas != null ? canvas.PixelRect : PixelRectIn(ScaleFactor);
+            Link();
+            return _ownCanvas != null ? _ownCanvas.PixelRect : PixelRectIn(ScaleFactor);
         }
     }
 
@@ -70,10 +81,8 @@ public sealed class RectTransform : Component
     {
         get
         {
-            for (var t = Transform; t != null; t = t.Parent)
-                if (t.GameObject.GetComponent<Canvas>() is { } canvas)
-                    return canvas.ScaleFactor;
-            return 1f;
+            Link();
+            return _scaleCanvas?.ScaleFactor ?? 1f;
         }
     }
 
@@ -91,13 +100,30 @@ public sealed class RectTransform : Component
 
     private Rect ParentRect(float scale)
     {
-        for (var t = Transform.Parent; t != null; t = t.Parent)
+        Link();
+        return _parentCanvas != null ? _parentCanvas.PixelRect
+            : _parentRect != null ? _parentRect.PixelRectIn(scale)
+            : World.Ui.ScreenRect;
+    }
+
+    private void Link()
+    {
+        var version = World.HierarchyVersion;
+        if (_linked && _linkedAt == version)
+            return;
+        _ownCanvas = GameObject.GetComponent<Canvas>();
+        _scaleCanvas = null;
+        for (var t = Transform; t != null && _scaleCanvas == null; t = t.Parent)
+            _scaleCanvas = t.GameObject.GetComponent<Canvas>();
+        _parentCanvas = null;
+        _parentRect = null;
+        for (var t = Transform.Parent; t != null && _parentCanvas == null && _parentRect == null; t = t.Parent)
         {
-            if (t.GameObject.GetComponent<Canvas>() is { } canvas)
-                return canvas.PixelRect;
-            if (t.GameObject.GetComponent<RectTransform>() is { } rect)
-                return rect.PixelRectIn(scale);
+            _parentCanvas = t.GameObject.GetComponent<Canvas>();
+            if (_parentCanvas == null)
+                _parentRect = t.GameObject.GetComponent<RectTransform>();
         }
-        return World.Ui.ScreenRect;
+        _linked = true;
+        _linkedAt = version;
     }
 }

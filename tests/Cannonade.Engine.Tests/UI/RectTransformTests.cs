@@ -46,6 +46,67 @@ public class RectTransformTests
         Assert.Equal(new Rect(15, 855, 50, 50), icon.PixelRect);
     }
 
+    /// <summary>Each change to what an icon lies in, made after its rectangle was read, and where it lies then.</summary>
+    public static TheoryData<string, Rect> LayoutChanges => new()
+    {
+        { "nothing", new Rect(110, 210, 50, 50) },
+        { "moved onto the canvas", new Rect(10, 10, 50, 50) },
+        { "moved into another panel", new Rect(510, 610, 50, 50) },
+        { "its plain holder given a rectangle", new Rect(130, 230, 50, 50) },
+        { "the panel given a canvas of its own", new Rect(10, 10, 50, 50) },
+        { "the screen halved", new Rect(55, 105, 25, 25) },
+        { "the canvas authored at half the size", new Rect(220, 420, 100, 100) },
+        { "the canvas matched to the width of a wider screen", new Rect(220, 420, 100, 100) },
+    };
+
+    [Theory]
+    [MemberData(nameof(LayoutChanges))]
+    public void A_rectangle_read_again_lies_where_its_hierarchy_and_canvas_now_put_it(string change, Rect expected)
+    {
+        var ui = new UiFixture();
+        var canvas = ui.CanvasObject.GetComponent<Canvas>()!;
+        var panel = UiFixture.Place(ui.CanvasObject, "panel", 100, 200, 800, 1000);
+        var other = UiFixture.Place(ui.CanvasObject, "other", 500, 600, 300, 300);
+        var holder = panel.GameObject.CreateChild("holder");
+        var icon = UiFixture.Place(holder, "icon", 10, 10, 50, 50);
+        if (change == "the canvas matched to the width of a wider screen")
+            ui.World.Ui.SetScreenSize(2160, 1920);
+        _ = icon.PixelRect;
+        _ = icon.ScaleFactor;
+
+        switch (change)
+        {
+            case "moved onto the canvas":
+                icon.Transform.SetParent(ui.CanvasObject.Transform, keepWorldPosition: false);
+                break;
+            case "moved into another panel":
+                icon.Transform.SetParent(other.Transform, keepWorldPosition: false);
+                break;
+            case "its plain holder given a rectangle":
+                var rect = holder.AddComponent<RectTransform>();
+                rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.Zero;
+                rect.OffsetMin = new Vector2(20, 20);
+                rect.OffsetMax = new Vector2(120, 120);
+                break;
+            case "the panel given a canvas of its own":
+                panel.GameObject.AddComponent<Canvas>();
+                break;
+            case "the screen halved":
+                ui.World.Ui.SetScreenSize(540, 960);
+                break;
+            case "the canvas authored at half the size":
+                canvas.ReferenceResolution = new Vector2(540, 960);
+                break;
+            case "the canvas matched to the width of a wider screen":
+                canvas.MatchWidthOrHeight = 0;
+                break;
+        }
+
+        var drawn = icon.PixelRect;
+        Assert.Equal(new[] { expected.X, expected.Y, expected.Width, expected.Height }, new[] { drawn.X, drawn.Y, drawn.Width, drawn.Height }, Within(0.01f));
+        Assert.Equal(expected.Width / 50, icon.ScaleFactor, 4);
+    }
+
     [Fact]
     public void A_panel_made_from_a_template_keeps_its_layout_relative_to_its_parent()
     {
