@@ -23,6 +23,9 @@ internal sealed class BodyStepper
     private readonly PhysicsWorld _physics;
     private readonly List<int> _candidates = new(64);
 
+    /// <summary>The body whose contact pass runs was shifted in it, and the marks of its shifts wait for its filing.</summary>
+    private bool _shiftedInPass;
+
     public BodyStepper(PhysicsWorld physics) => _physics = physics;
 
     public void Step(SlotList<Rigidbody> bodies, BodyState[] states, float h)
@@ -84,6 +87,7 @@ internal sealed class BodyStepper
         var body = bodies[slot];
         var colliders = state.Sole is null ? CollectionsMarshal.AsSpan(body.Colliders) : new ReadOnlySpan<Collider>(ref state.Sole);
         var met = false;
+        _shiftedInPass = false;
         for (var i = 0; i < colliders.Length; i++)
         {
             var collider = colliders[i];
@@ -119,8 +123,11 @@ internal sealed class BodyStepper
                     Respond(body, ref state, collider, normal, depth);
             }
         }
+        // Nothing reads the marks within the pass, and filing a shape anew marks where it was filed as well: only a
+        // shape shifted back exactly where it is filed is marked here.
         foreach (var collider in colliders)
-            _physics.Grid.Move(collider);
+            if (!_physics.Grid.Move(collider) && _shiftedInPass)
+                _physics.Grid.Touch(collider);
         if (!met)
             BecomeQuiet(colliders, ref state);
     }
@@ -146,7 +153,7 @@ internal sealed class BodyStepper
 
     private void Respond(Rigidbody body, ref BodyState state, Collider collider, Vector3 normal, float depth)
     {
-        Shift(body, normal * depth);
+        ShiftInPass(body, normal * depth);
         var velocity = state.Velocity;
         var approach = Vector3.Dot(velocity, normal);
         if (approach < 0)
@@ -173,7 +180,7 @@ internal sealed class BodyStepper
         var otherShare = 1f / otherState.Mass;
         var total = share + otherShare;
         other.WakeUp();
-        Shift(body, normal * (depth * share / total));
+        ShiftInPass(body, normal * (depth * share / total));
         Shift(other, normal * (-depth * otherShare / total));
         var approach = Vector3.Dot(state.Velocity - otherState.Velocity, normal);
         if (approach < 0)
@@ -186,6 +193,18 @@ internal sealed class BodyStepper
             state.Supported = true;
         else if (normal.Y < -SupportCosine)
             otherState.Supported = true;
+    }
+
+    /// <summary>Shifts the body whose contact pass runs; its filing at the end of the pass marks the grid for it.</summary>
+    private void ShiftInPass(Rigidbody body, Vector3 offset)
+    {
+        _shiftedInPass = true;
+        body.Transform.Position += offset;
+        foreach (var collider in body.Colliders)
+        {
+            collider.Shape.Translate(offset);
+            collider.PoseChanged();
+        }
     }
 
     private void Shift(Rigidbody body, Vector3 offset)
