@@ -66,7 +66,8 @@ public sealed class GameObject
         if (ActiveSelf == active)
             return;
         ActiveSelf = active;
-        World.HierarchyChanged();
+        if (Transform.HoldsInterface)
+            World.InterfaceChanged();
         RefreshActiveInHierarchy();
         World.Physics.RefreshQueryFilters(this);
     }
@@ -79,8 +80,9 @@ public sealed class GameObject
             throw new InvalidOperationException($"Cannot add {typeof(T).Name} to removed object '{Name}'.");
         component.Attach(this);
         _components.Add(component);
-        World.HierarchyChanged();
         component.OnAttached();
+        if (Transform.HoldsInterface)
+            World.InterfaceChanged();
         World.ComponentAdded(component);
         return component;
     }
@@ -173,7 +175,8 @@ public sealed class GameObject
 
     internal void MarkRemoved()
     {
-        World.HierarchyChanged();
+        if (Transform.HoldsInterface)
+            World.InterfaceChanged();
         IsAlive = false;
         ActiveInHierarchy = false;
         RefreshComponentsActiveAndEnabled();
@@ -183,7 +186,8 @@ public sealed class GameObject
     /// <summary>Brings a removed pooled object back with the name, tag, layer and activity its template gave it.</summary>
     internal void Revive(string name, string tag, int layer, bool active)
     {
-        World.HierarchyChanged();
+        if (Transform.HoldsInterface)
+            World.InterfaceChanged();
         IsAlive = true;
         DestroyPending = false;
         Name = name;

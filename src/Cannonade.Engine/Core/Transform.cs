@@ -23,11 +23,17 @@ public sealed class Transform
     /// </summary>
     private int _ownColliders;
 
+    /// <summary>Rectangles and canvases on this object and its descendants: what the interface is laid out from.</summary>
+    private int _interfaceBelow;
+
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
     public GameObject GameObject { get; }
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => _children;
+
+    /// <summary>A rectangle or canvas lies on this object or below it, so a change to it may change the interface.</summary>
+    internal bool HoldsInterface => _interfaceBelow > 0;
 
     public Vector3 LocalScale
     {
@@ -148,11 +154,14 @@ public sealed class Transform
         var worldPosition = Position;
         var worldRotation = Rotation;
         Parent?.CountColliders(-_collidersBelow);
+        Parent?.AddInterfaceBelow(-_interfaceBelow);
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
-        GameObject.World.HierarchyChanged();
         parent?.CountColliders(_collidersBelow);
+        parent?.AddInterfaceBelow(_interfaceBelow);
+        if (HoldsInterface)
+            GameObject.World.InterfaceChanged();
         GameObject.RefreshActiveInHierarchy();
         GameObject.World.Physics.RefreshQueryFilters(GameObject);
         if (keepWorldPosition)
@@ -193,6 +202,19 @@ public sealed class Transform
     {
         for (var t = this; t != null; t = t.Parent)
             t._collidersBelow += change;
+    }
+
+    /// <summary>A rectangle or canvas was added to this object, or taken off it.</summary>
+    internal void CountInterface(int change)
+    {
+        AddInterfaceBelow(change);
+        GameObject.World.InterfaceChanged();
+    }
+
+    private void AddInterfaceBelow(int change)
+    {
+        for (var t = this; t != null; t = t.Parent)
+            t._interfaceBelow += change;
     }
 
     /// <remarks>
@@ -309,9 +331,11 @@ public sealed class Transform
     internal void DetachFromParent()
     {
         Parent?.CountColliders(-_collidersBelow);
+        Parent?.AddInterfaceBelow(-_interfaceBelow);
         Parent?._children.Remove(this);
         Parent = null;
-        GameObject.World.HierarchyChanged();
+        if (HoldsInterface)
+            GameObject.World.InterfaceChanged();
     }
 
     /// <summary>Puts a removed pooled object's transform back under its template's parent, at its template's pose.</summary>
@@ -319,7 +343,9 @@ public sealed class Transform
     {
         Parent = parent;
         parent?._children.Add(this);
-        GameObject.World.HierarchyChanged();
+        parent?.AddInterfaceBelow(_interfaceBelow);
+        if (HoldsInterface)
+            GameObject.World.InterfaceChanged();
         _localPosition = localPosition;
         _localRotation = localRotation;
         LocalScale = localScale;

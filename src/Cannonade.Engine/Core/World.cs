@@ -133,12 +133,14 @@ public sealed class World
     public Action<Component>? Injector { get; set; }
 
     /// <summary>
-    /// Counts changes to the shape of the scene: objects made, removed, revived, switched, moved to another parent
-    /// or given a component. What is worked out from the hierarchy (the interface's drawing order) is kept until it moves.
+    /// Counts changes to the shape of the interface: a rectangle or canvas added or removed, or an object that holds
+    /// one (on itself or below it) switched, moved to another parent, removed, revived or given a component. What
+    /// the interface works out from the hierarchy (its drawing order and targets, what each rectangle lies in) is
+    /// kept until it moves, and a field of units coming and going leaves it be.
     /// </summary>
-    internal int HierarchyVersion { get; private set; }
+    internal int InterfaceVersion { get; private set; }
 
-    internal void HierarchyChanged() => HierarchyVersion++;
+    internal void InterfaceChanged() => InterfaceVersion++;
 
     /// <summary>Every object that has not been removed yet, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => _objects;
@@ -147,7 +149,6 @@ public sealed class World
     {
         var gameObject = new GameObject(this, name);
         AddObject(gameObject);
-        HierarchyChanged();
         return gameObject;
     }
 

@@ -50,7 +50,15 @@ public sealed class Canvas : Component
         }
     }
 
-    internal override void OnAttached() => World.Ui.AddCanvas(this);
+    internal override void OnAttached()
+    {
+        World.Ui.AddCanvas(this);
+        Transform.CountInterface(1);
+    }
 
-    internal override void OnDetached() => World.Ui.RemoveCanvas(this);
+    internal override void OnDetached()
+    {
+        World.Ui.RemoveCanvas(this);
+        Transform.CountInterface(-1);
+    }
 }

@@ -11,7 +11,7 @@ namespace Cannonade.Engine.UI;
 public sealed class RectTransform : Component
 {
     // What the rectangle lies in, found by walks up the parents and kept while the world counts no change to the
-    // shape of the scene (a component added, an object moved to another parent, made or removed): the pointer
+    // shape of the interface (a rectangle or canvas added, one moved to another parent or removed): the pointer
     // tests and the backend draws rectangles on every frame. The canvas on its own object, the nearest canvas at
     // or above it (its scale), and the nearest ancestor with a canvas or a rectangle (what it is laid out in).
     private bool _linked;
@@ -108,7 +108,7 @@ public sealed class RectTransform : Component
 
     private void Link()
     {
-        var version = World.HierarchyVersion;
+        var version = World.InterfaceVersion;
         if (_linked && _linkedAt == version)
             return;
         _ownCanvas = GameObject.GetComponent<Canvas>();
@@ -126,4 +126,8 @@ public sealed class RectTransform : Component
         _linked = true;
         _linkedAt = version;
     }
+
+    internal override void OnAttached() => Transform.CountInterface(1);
+
+    internal override void OnDetached() => Transform.CountInterface(-1);
 }

@@ -21,7 +21,7 @@ public sealed class UiSystem
     private readonly List<FocusGroup> _focusGroups = new(4);
     private readonly List<Button> _focusable = new(8);
     private Rect? _safeAreaOverride;
-    // The shape of the scene the kept drawing order was collected from: a new world has none, and an empty order.
+    // The shape of the interface the kept drawing order was collected from: a new world has none, and an empty order.
     private int _drawOrderVersion;
     // Switches of what catches the pointer (a button, joystick or graphic enabled or disabled, a graphic's
     // raycast target set), and the count the kept targets were picked at.
@@ -99,18 +99,18 @@ public sealed class UiSystem
         return RaycastDrawn(point);
     }
 
-    /// <summary>A canvas comes and goes with a component added or an object removed, which the world counts.</summary>
+    /// <summary>A canvas coming or going counts as a change to the shape of the interface.</summary>
     internal void AddCanvas(Canvas canvas) => _canvases.Add(canvas);
 
     internal void RemoveCanvas(Canvas canvas) => _canvases.Remove(canvas);
 
     /// <summary>
-    /// Collects the drawing order again only if an object was made, removed, switched or moved since, and picks
-    /// its pointer targets again only then or when one was switched.
+    /// Collects the drawing order again only if the shape of the interface changed since (see
+    /// <see cref="World.InterfaceVersion"/>), and picks its pointer targets again only then or when one was switched.
     /// </summary>
     private void RefreshDrawOrder()
     {
-        var version = _world.HierarchyVersion;
+        var version = _world.InterfaceVersion;
         if (version != _drawOrderVersion)
         {
             CollectDrawOrder(_drawOrder);
@@ -129,7 +129,7 @@ public sealed class UiSystem
     /// <summary>A button, joystick or graphic was enabled or disabled, or a graphic's raycast target set.</summary>
     internal static void TargetSwitched(Component target)
     {
-        // One off the scene counts when it is added, with the shape of the scene.
+        // One off the scene counts when it is added, with the shape of the interface.
         if (target.IsAlive)
             target.World.Ui._targetSwitches++;
     }

@@ -64,6 +64,9 @@ public class ButtonHitTests
         { "the button moved into the hidden panel", null },
         { "the button removed", null },
         { "a second canvas", "overlay" },
+        { "a plate on top given an image", null },
+        { "the canvas moved under a switched-off object", null },
+        { "the button's plain holder moved into the hidden panel", null },
     };
 
     [Theory]
@@ -75,6 +78,12 @@ public class ButtonHitTests
         var panel = UiFixture.Place(ui.CanvasObject, "panel", 0, 0, 1080, 1920).GameObject;
         ui.AddButton("above", 0, 0, 100, 100, panel);
         panel.SetActive(false);
+        var plate = UiFixture.Place(ui.CanvasObject, "plate", 0, 0, 100, 100).GameObject;
+        var holder = ui.CanvasObject.CreateChild("holder");
+        var held = ui.AddButton("held", 0, 0, 100, 100, holder);
+        ui.Move(50, 50);
+        Assert.Same(held, ui.World.Ui.Hovered);
+        held.Enabled = held.GetComponent<Image>()!.Enabled = false;
         ui.Move(50, 50);
         Assert.Same(below, ui.World.Ui.Hovered);
 
@@ -92,6 +101,19 @@ public class ButtonHitTests
             case "the button removed":
                 ui.World.Destroy(below.GameObject);
                 ui.Move(50, 50);
+                break;
+            case "a plate on top given an image":
+                plate.AddComponent<Image>();
+                break;
+            case "the canvas moved under a switched-off object":
+                var offstage = ui.World.CreateObject("offstage");
+                offstage.SetActive(false);
+                ui.CanvasObject.Transform.SetParent(offstage.Transform);
+                break;
+            case "the button's plain holder moved into the hidden panel":
+                held.Enabled = held.GetComponent<Image>()!.Enabled = true;
+                holder.Transform.SetParent(panel.Transform, keepWorldPosition: false);
+                below.Enabled = below.GetComponent<Image>()!.Enabled = false;
                 break;
             case "a second canvas":
                 var overlay = ui.World.CreateObject("Overlay");

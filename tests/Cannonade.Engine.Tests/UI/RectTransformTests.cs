@@ -53,6 +53,7 @@ public class RectTransformTests
         { "moved onto the canvas", new Rect(10, 10, 50, 50) },
         { "moved into another panel", new Rect(510, 610, 50, 50) },
         { "its plain holder given a rectangle", new Rect(130, 230, 50, 50) },
+        { "its plain holder moved into another panel", new Rect(510, 610, 50, 50) },
         { "the panel given a canvas of its own", new Rect(10, 10, 50, 50) },
         { "the screen halved", new Rect(55, 105, 25, 25) },
         { "the canvas authored at half the size", new Rect(220, 420, 100, 100) },
@@ -81,6 +82,9 @@ public class RectTransformTests
                 break;
             case "moved into another panel":
                 icon.Transform.SetParent(other.Transform, keepWorldPosition: false);
+                break;
+            case "its plain holder moved into another panel":
+                holder.Transform.SetParent(other.Transform, keepWorldPosition: false);
                 break;
             case "its plain holder given a rectangle":
                 var rect = holder.AddComponent<RectTransform>();
