@@ -349,8 +349,10 @@ public sealed class NavigationSystem
 
     private Vector3 Separation(int i, Vector3 ground, NavMeshAgent agent, float deltaTime, out bool crowded)
     {
-        crowded = false;
-        var push = Vector3.Zero;
+        var isCrowded = false;
+        // Ground-plane scalars: the same sums bit for bit as with vectors, without a dot product's long wait per neighbour.
+        var pushX = 0f;
+        var pushZ = 0f;
         var states = _states;
         ref var self = ref states[i];
         var radius = self.Radius;
@@ -370,31 +372,48 @@ public sealed class NavigationSystem
                     if (j == i)
                         continue;
                     ref var other = ref states[j];
-                    var offset = new Vector3(ground.X - other.Position.X, 0f, ground.Z - other.Position.Z);
+                    var offsetX = ground.X - other.Position.X;
+                    var offsetZ = ground.Z - other.Position.Z;
                     var reach = radius + other.Radius;
                     var reachSquared = reach * reach;
-                    var distanceSquared = offset.LengthSquared();
+                    var distanceSquared = offsetX * offsetX + offsetZ * offsetZ;
                     if (distanceSquared >= reachSquared * (CrowdingReach * CrowdingReach))
                         continue;
                     if (other.Arrived && other.HasPath && self.HasPath
                         && HorizontalDistance(self.DestinationX, self.DestinationZ, other.DestinationX, other.DestinationZ) < reach)
-                        crowded = true;
+                        isCrowded = true;
                     if (distanceSquared >= reachSquared)
                         continue;
                     var distance = MathF.Sqrt(distanceSquared);
-                    var away = distance > 1e-5f ? offset / distance : TieBreak(i, j);
                     // A stopped agent does not give way, so the moving one takes the whole overlap.
-                    var share = other.Stopped ? 1f : 0.5f;
-                    push += away * ((reach - distance) * share);
+                    var overlap = (reach - distance) * (other.Stopped ? 1f : 0.5f);
+                    if (distance > 1e-5f)
+                    {
+                        pushX += offsetX / distance * overlap;
+                        pushZ += offsetZ / distance * overlap;
+                    }
+                    else
+                    {
+                        var away = TieBreak(i, j);
+                        pushX += away.X * overlap;
+                        pushZ += away.Z * overlap;
+                    }
                 }
             }
         // Overlaps are undone in a frame or two, faster than walking can build them up, so crowds do not squash.
         // Without a neighbour in reach there is nothing to limit.
-        if (push == Vector3.Zero)
-            return push;
+        crowded = isCrowded;
+        if (pushX == 0f && pushZ == 0f)
+            return Vector3.Zero;
         var limit = MathF.Max(radius, agent.Speed * deltaTime);
-        var pushLength = push.Length();
-        return pushLength > limit ? push * (limit / pushLength) : push;
+        var pushLength = MathF.Sqrt(pushX * pushX + pushZ * pushZ);
+        if (pushLength > limit)
+        {
+            var scale = limit / pushLength;
+            pushX *= scale;
+            pushZ *= scale;
+        }
+        return new Vector3(pushX, 0f, pushZ);
     }
 
     private bool WasVisited(int bucket, int visited)

@@ -332,6 +332,60 @@ public class NavMeshAgentTests
     }
 
     /// <summary>
+    /// Agents of radius 0.4 need 0.8 between them; an idle one overlapping another is pushed by half the overlap in
+    /// one frame, by all of it when the other is stopped, and not at all when they only nearly touch.
+    /// </summary>
+    [Theory]
+    [InlineData(0.5f, 0f, false, -0.15f, 0f)]
+    [InlineData(-0.3f, 0.4f, false, 0.09f, -0.12f)]
+    [InlineData(0f, -0.2f, false, 0f, 0.3f)]
+    [InlineData(0.5f, 0f, true, -0.3f, 0f)]
+    [InlineData(0.3f, -0.4f, true, -0.18f, 0.24f)]
+    [InlineData(0.81f, 0f, false, 0f, 0f)]
+    [InlineData(0.6f, 0.6f, true, 0f, 0f)]
+    public void An_agent_overlapping_another_is_pushed_off_by_its_share_of_the_overlap(
+        float x, float z, bool otherStopped, float expectedX, float expectedZ)
+    {
+        var world = new World();
+        var host = new HeadlessHost(world);
+        var agent = SpawnAgent(world, Vector3.Zero);
+        var other = SpawnAgent(world, new Vector3(x, 0, z));
+        other.IsStopped = otherStopped;
+
+        host.Step();
+
+        var moved = agent.Transform.Position;
+        Assert.True(MathF.Abs(moved.X - expectedX) < 1e-5f && MathF.Abs(moved.Z - expectedZ) < 1e-5f && moved.Y == 0,
+            $"expected ({expectedX}, 0, {expectedZ}), got {moved}");
+        if (otherStopped)
+            Assert.Equal(new Vector3(x, 0, z), other.Transform.Position);
+    }
+
+    [Fact]
+    public void Pushes_from_several_neighbours_add_up_to_at_most_a_radius_a_frame_and_agents_on_one_spot_part()
+    {
+        var world = new World();
+        var host = new HeadlessHost(world);
+        // Each neighbour 0.1 away pushes by 0.35; together 0.49, held to the radius 0.4 in their summed direction.
+        var squeezed = SpawnAgent(world, new Vector3(5, 0, 5));
+        SpawnAgent(world, new Vector3(5.1f, 0, 5));
+        SpawnAgent(world, new Vector3(5, 0, 5.1f));
+        var first = SpawnAgent(world, new Vector3(-5, 0, -5));
+        var second = SpawnAgent(world, new Vector3(-5, 0, -5));
+
+        host.Step();
+
+        var push = squeezed.Transform.Position - new Vector3(5, 0, 5);
+        Assert.Equal(0.4f, push.Length(), 5);
+        Assert.Equal(push.X, push.Z, 5);
+        Assert.True(push.X < 0);
+        var apart = first.Transform.Position - second.Transform.Position;
+        Assert.Equal(0.8f, apart.Length(), 5);
+        Assert.Equal(0.4f, Vector3.Distance(first.Transform.Position, new Vector3(-5, 0, -5)), 5);
+        Assert.Equal(0f, apart.Y);
+    }
+
+    /// <summary>
     /// Agents of radius 0.4 touch at 0.8 and count as crowding one another up to 0.88; the second agent stands
     /// 0.86 short of the first, on either side of the lines the neighbour search divides the ground by.
     /// </summary>
