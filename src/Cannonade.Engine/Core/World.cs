@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.InteropServices;
@@ -31,6 +32,11 @@ namespace Cannonade.Engine.Core;
 /// </remarks>
 public sealed class World
 {
+    // What a component type declares is the same in every world, and reflection takes microseconds to find it: a
+    // level's first frame asked it of some forty types. Found once per run, for worlds that may step on other threads.
+    private static readonly ConcurrentDictionary<Type, bool> HasUpdateStepOf = new();
+    private static readonly ConcurrentDictionary<Type, bool> SaysHowToStartOverOf = new();
+
     private readonly List<Component> _components = new(1024);
     private readonly List<Component> _updating = new(1024);
     private readonly List<Component> _pendingStart = new(256);
@@ -38,8 +44,6 @@ public sealed class World
     private readonly List<GameObject> _objects = new(1024);
     private readonly List<GameObject> _destroyQueue = new(64);
     private readonly HashSet<GameObject> _keptAcrossScenes = new();
-    private readonly Dictionary<Type, bool> _hasUpdateStep = new();
-    private readonly Dictionary<Type, bool> _saysHowToStartOver = new();
     private readonly Dictionary<Prefab, Stack<PooledObject>> _pools = new();
     private readonly List<PooledObject> _released = new(16);
     // The first place in the component and object lists that a removal since the last frame's end emptied:
@@ -266,17 +270,10 @@ public sealed class World
     }
 
     /// <summary>Each concrete type must declare its own reuse step: one inherited would leave the type's own fields as they were.</summary>
-    private bool SaysHowToStartOver(Component component)
-    {
-        var type = component.GetType();
-        if (!_saysHowToStartOver.TryGetValue(type, out var says))
-        {
-            var step = type.GetMethod(nameof(Component.OnReuse), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, [typeof(Component)]);
-            says = step!.DeclaringType == type;
-            _saysHowToStartOver[type] = says;
-        }
-        return says;
-    }
+    private static bool SaysHowToStartOver(Component component) =>
+        SaysHowToStartOverOf.GetOrAdd(component.GetType(), static type =>
+            type.GetMethod(nameof(Component.OnReuse), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, [typeof(Component)])!
+                .DeclaringType == type);
 
     /// <summary>Removes the object and its children at the end of the frame.</summary>
     public void Destroy(GameObject? gameObject)
@@ -470,17 +467,10 @@ public sealed class World
         _pendingStart.RemoveRange(kept + added, _pendingStart.Count - kept - added);
     }
 
-    private bool HasUpdateStep(Component component)
-    {
-        var type = component.GetType();
-        if (!_hasUpdateStep.TryGetValue(type, out var has))
-        {
-            var step = type.GetMethod(nameof(Component.OnUpdate), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
-            has = step!.DeclaringType != typeof(Component);
-            _hasUpdateStep[type] = has;
-        }
-        return has;
-    }
+    private static bool HasUpdateStep(Component component) =>
+        HasUpdateStepOf.GetOrAdd(component.GetType(), static type =>
+            type.GetMethod(nameof(Component.OnUpdate), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)!
+                .DeclaringType != typeof(Component));
 
     private void RunUpdates()
     {
