@@ -46,7 +46,7 @@ public sealed class AllyStickman : Stickman
     /// </summary>
     public AllyStickman()
     {
-        AllySM = new StateMachine();
+        AllySM = new StateMachine(this);
         AllyMovement = new MovementState(this, AllySM);
         AllyFly = new FlyState(this, AllySM);
         AllyIdle = new IdleState(this, AllySM);
@@ -95,7 +95,7 @@ public sealed class AllyStickman : Stickman
     {
         if (IsBeingRemoved)
             return;
-        AllySM.CurrentState?.LogicUpdate();
+        ActiveState?.LogicUpdate();
         Dying(isEnemy: false);
     }
 
@@ -118,5 +118,5 @@ public sealed class AllyStickman : Stickman
     }
 
     /// <summary>One blow attempt by <paramref name="enemy"/>: lands when the cooldown has run out; every call runs it down.</summary>
-    public void TakeDamage(EnemyStickman enemy) => ReceiveBlow(ref timer, enemy.Damage, enemy.AttackSpeed, enemy.Transform.Position);
+    public void TakeDamage(EnemyStickman enemy) => ReceiveBlow(ref timer, enemy.Damage, enemy.AttackSpeed, enemy.UnitTransform.Position);
 }

@@ -36,7 +36,7 @@ public sealed class EnemyStickman : Stickman
     /// </summary>
     public EnemyStickman()
     {
-        EnemySM = new StateMachine();
+        EnemySM = new StateMachine(this);
         EnemyMovement = new MovementState(this, EnemySM);
         EnemyFight = new FightState(this, EnemySM);
         EnemyDeath = new DeathState(this, EnemySM);
@@ -82,7 +82,7 @@ public sealed class EnemyStickman : Stickman
     {
         if (IsBeingRemoved)
             return;
-        EnemySM.CurrentState?.LogicUpdate();
+        ActiveState?.LogicUpdate();
         Dying(isEnemy: true);
     }
 
@@ -93,5 +93,5 @@ public sealed class EnemyStickman : Stickman
 
     /// <summary>One blow attempt by <paramref name="enemy"/>: lands when the cooldown has run out; every call runs it down.</summary>
     public void TakeDamage(AllyStickman enemy, float multiplier) =>
-        ReceiveBlow(ref timer, enemy.Damage * multiplier, enemy.AttackSpeed, enemy.Transform.Position);
+        ReceiveBlow(ref timer, enemy.Damage * multiplier, enemy.AttackSpeed, enemy.UnitTransform.Position);
 }

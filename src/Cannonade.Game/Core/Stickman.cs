@@ -29,6 +29,12 @@ public abstract class Stickman : Component
     public FightState EnemyFight = null!;
     public DeathState EnemyDeath = null!;
 
+    /// <summary>
+    /// The state its machine is in, handed over by the machine at every switch: the unit's frame starts the state's
+    /// update from here, without reading the machine first, and the fight it runs reaches its target one read sooner.
+    /// </summary>
+    internal State? ActiveState { get; set; }
+
     /// <summary>The unit's animation controller, taken from its own object by <c>Init</c>.</summary>
     public Animator Animator = null!;
 
@@ -46,11 +52,19 @@ public abstract class Stickman : Component
 
     private float _timer;
 
+    /// <summary>
+    /// The unit's own transform, kept from its creation on: the fight and the search read it every frame, and
+    /// need not go through the object to find it.
+    /// </summary>
+    internal Transform UnitTransform { get; private set; } = null!;
+
     /// <summary>Seconds until the next target query.</summary>
     internal float SearchTimer => _timer;
 
     /// <summary>The unit's own agent, taken from its object when it starts (none before): the death watch stops it.</summary>
     protected abstract NavMeshAgent? UnitAgent { get; }
+
+    protected override void OnCreate() => UnitTransform = Transform;
 
     /// <summary>Moves the unit one frame towards its goal; <paramref name="onComplete"/> runs when it gets there.</summary>
     public abstract void Movement(Action? onComplete);
@@ -81,7 +95,7 @@ public abstract class Stickman : Component
     private Collider? CheckColls(float radius, string tag)
     {
         var overlaps = OverlapBuffer.Colliders;
-        var position = Transform.Position;
+        var position = UnitTransform.Position;
         var wantsCannon = tag == UnitTags.Ally;
         // Allies are on the loaded layer from loading on and the cannon on its own, enemies and scenery on
         // neither: each side's search need not meet the crowd of its own side.
@@ -184,6 +198,7 @@ public abstract class Stickman : Component
         Damage = built.Damage;
         AttackSpeed = built.AttackSpeed;
         _timer = built._timer;
+        UnitTransform = built.UnitTransform;
     }
 
     /// <summary>How far and how long a landed blow knocks the figure back: a flinch, not a shove.</summary>

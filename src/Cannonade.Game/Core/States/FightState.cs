@@ -22,6 +22,8 @@ public class FightState : State
     /// a new unit, which this fight must not take for the one it was fighting.
     /// </summary>
     private ObjectHandle _newTarget;
+    /// <summary>The target's transform, kept with the handle: its object is asked only whether it is still the target.</summary>
+    private Transform? _targetTransform;
     // The target's scripts, looked up once per target rather than on every blow: an object's components are only
     // ever added to, so one found stays the first of its kind (one not found yet is looked for again).
     private EnemyStickman? _targetEnemy;
@@ -55,6 +57,7 @@ public class FightState : State
     public void Forget()
     {
         _newTarget = default;
+        _targetTransform = null;
         _targetEnemy = null;
         _targetAlly = null;
         _targetCannon = null;
@@ -112,7 +115,7 @@ public class FightState : State
             stateMachine.ChangeState(ally.AllyIdle);
             return;
         }
-        if (Close(ally, ally.Agent, target))
+        if (Close(ally, ally.Agent))
             (_targetEnemy ??= target.GetComponent<EnemyStickman>())?.TakeDamage(ally, AllyHitMultiplier);
     }
 
@@ -125,7 +128,7 @@ public class FightState : State
             stateMachine.ChangeState(enemy.EnemyMovement);
             return;
         }
-        if (!Close(enemy, enemy.Agent, target))
+        if (!Close(enemy, enemy.Agent))
             return;
         if (!enemy.PunchEffect.IsPlaying)
             enemy.PunchEffect.Play();
@@ -141,13 +144,14 @@ public class FightState : State
             (_targetCannon ??= target.GetComponent<CannonController>())?.TakeDamage(enemy);
     }
 
-    /// <summary>Chases the target; true when it is within reach, where the unit stands and punches.</summary>
-    private bool Close(Stickman unit, NavMeshAgent agent, GameObject target)
+    /// <summary>Chases the live target; true when it is within reach, where the unit stands and punches.</summary>
+    private bool Close(Stickman unit, NavMeshAgent agent)
     {
-        var targetPosition = target.Transform.Position;
+        var targetPosition = _targetTransform!.Position;
         agent.SetDestination(targetPosition);
-        Face(unit.Transform, targetPosition);
-        if (Vector3.Distance(targetPosition, unit.Transform.Position) <= Reach)
+        var transform = unit.UnitTransform;
+        Face(transform, targetPosition);
+        if (Vector3.Distance(targetPosition, transform.Position) <= Reach)
         {
             agent.IsStopped = true;
             if (_newMove)
@@ -191,6 +195,7 @@ public class FightState : State
         if (_newTarget.Is(found))
             return false;
         _newTarget = new ObjectHandle(found);
+        _targetTransform = found.Transform;
         _targetEnemy = null;
         _targetAlly = null;
         _targetCannon = null;

@@ -3,7 +3,21 @@ namespace Cannonade.Game.Core.States;
 /// <summary>Holds a unit's current state and switches it, running the exit and entry steps.</summary>
 public class StateMachine
 {
-    public State? CurrentState { get; private set; }
+    private readonly Stickman _unit;
+    private State? _currentState;
+
+    /// <param name="unit">The unit the machine drives, which is handed every switch (see <see cref="Stickman.ActiveState"/>).</param>
+    public StateMachine(Stickman unit) => _unit = unit;
+
+    public State? CurrentState
+    {
+        get => _currentState;
+        private set
+        {
+            _currentState = value;
+            _unit.ActiveState = value;
+        }
+    }
 
     /// <summary>Enters the first state; there is nothing to exit yet.</summary>
     public void Initialize(State startingState)
