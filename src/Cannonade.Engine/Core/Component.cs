@@ -60,6 +60,9 @@ public abstract class Component
     /// <summary>Where the component stands in the world's list of components, while its object is alive.</summary>
     internal int IndexInWorld { get; set; }
 
+    /// <summary>Where the component stands in the world's list of per-frame steps; −1 while it is not there.</summary>
+    internal int UpdateSlot { get; set; } = -1;
+
     internal bool Started { get; set; }
     internal bool Created { get; set; }
 

@@ -12,7 +12,7 @@ internal sealed class PooledObject
     private readonly BuiltObject[] _objects;
     private readonly int[] _componentCounts;
 
-    public PooledObject(Prefab prefab, List<GameObject> objects, int firstObject, List<Component> components, int firstComponent)
+    public PooledObject(Prefab prefab, List<GameObject> objects, int firstObject, List<Component?> components, int firstComponent)
     {
         Prefab = prefab;
         _objects = new BuiltObject[objects.Count - firstObject];
@@ -30,7 +30,7 @@ internal sealed class PooledObject
         AsBuilt = new Component[Components.Length];
         for (var i = 0; i < Components.Length; i++)
         {
-            Components[i] = components[firstComponent + i];
+            Components[i] = components[firstComponent + i]!;
             AsBuilt[i] = Components[i].CopyAsBuilt();
         }
     }

@@ -37,8 +37,11 @@ public sealed class World
     private static readonly ConcurrentDictionary<Type, bool> HasUpdateStepOf = new();
     private static readonly ConcurrentDictionary<Type, bool> SaysHowToStartOverOf = new();
 
-    private readonly List<Component> _components = new(1024);
-    private readonly List<Component> _updating = new(1024);
+    // A removed component leaves a hole in these two lists, at the place it knows, and they are closed up only once
+    // holes make half of them: a removal need not read the many entries that follow it. Their order stays the order
+    // of creation and of starting.
+    private readonly List<Component?> _components = new(1024);
+    private readonly List<Component?> _updating = new(1024);
     private readonly List<Component> _pendingStart = new(256);
     private readonly List<Component> _pendingCreate = new(64);
     private readonly List<GameObject> _objects = new(1024);
@@ -46,10 +49,15 @@ public sealed class World
     private readonly HashSet<GameObject> _keptAcrossScenes = new();
     private readonly Dictionary<Prefab, Stack<PooledObject>> _pools = new();
     private readonly List<PooledObject> _released = new(16);
-    // The first place in the component and object lists that a removal since the last frame's end emptied:
-    // the lists are closed up from there, and what lies before it is not read.
-    private int _firstRemovedComponent = int.MaxValue;
+    private int _componentHoles;
+    private int _firstComponentHole = int.MaxValue;
+    private int _updatingHoles;
+    private int _firstUpdatingHole = int.MaxValue;
+    // The first place in the object list that a removal since the last frame's end emptied: the list is closed up
+    // from there, and what lies before it is not read.
     private int _firstRemovedObject = int.MaxValue;
+    // Only components that have not started wait in the start list, so a removal of started ones leaves it be.
+    private bool _unstartedRemoved;
     private int _creationDepth;
     private int _pendingWaiting;
     private bool _pendingWoken;
@@ -457,7 +465,10 @@ public sealed class World
             // Most components (renderers, bodies, colliders) have no per-frame step; calling theirs would cost a
             // call and an activity check per component and frame for nothing.
             if (HasUpdateStep(component))
+            {
+                component.UpdateSlot = _updating.Count;
                 _updating.Add(component);
+            }
         }
         _pendingWaiting = kept;
         // Components added by start steps wait for the next frame, after those that are still inactive.
@@ -478,7 +489,7 @@ public sealed class World
         for (var i = 0; i < count; i++)
         {
             var component = _updating[i];
-            if (component.IsActiveAndEnabled)
+            if (component is { IsActiveAndEnabled: true })
                 component.OnUpdate();
         }
     }
@@ -497,10 +508,16 @@ public sealed class World
         if (!_anyRemoved)
             return;
         _anyRemoved = false;
-        DropRemovedComponents();
-        _updating.RemoveAll(static c => !c.IsAlive);
-        _pendingStart.RemoveAll(static c => !c.IsAlive);
-        _pendingWaiting = 0;
+        if (_componentHoles > _components.Count / 2)
+            CloseUpComponents();
+        if (_updatingHoles > _updating.Count / 2)
+            CloseUpUpdating();
+        if (_unstartedRemoved)
+        {
+            _unstartedRemoved = false;
+            _pendingStart.RemoveAll(static c => !c.IsAlive);
+            _pendingWaiting = 0;
+        }
         DropRemovedObjects();
         _keptAcrossScenes.RemoveWhere(static o => !o.IsAlive);
         foreach (var pooled in _released)
@@ -509,22 +526,37 @@ public sealed class World
         _released.Clear();
     }
 
-    /// <summary>Closes up the component list from its first removed place on, keeping the order.</summary>
-    private void DropRemovedComponents()
+    /// <summary>Closes up the component list from its first hole on, keeping the order.</summary>
+    private void CloseUpComponents()
     {
         var components = CollectionsMarshal.AsSpan(_components);
-        var kept = _firstRemovedComponent;
+        var kept = _firstComponentHole;
         for (var i = kept; i < components.Length; i++)
         {
-            var component = components[i];
-            if (!component.IsAlive)
+            if (components[i] is not { } component)
                 continue;
             component.IndexInWorld = kept;
             components[kept++] = component;
         }
-        if (kept < components.Length)
-            _components.RemoveRange(kept, components.Length - kept);
-        _firstRemovedComponent = int.MaxValue;
+        _components.RemoveRange(kept, components.Length - kept);
+        _componentHoles = 0;
+        _firstComponentHole = int.MaxValue;
+    }
+
+    private void CloseUpUpdating()
+    {
+        var updating = CollectionsMarshal.AsSpan(_updating);
+        var kept = _firstUpdatingHole;
+        for (var i = kept; i < updating.Length; i++)
+        {
+            if (updating[i] is not { } component)
+                continue;
+            component.UpdateSlot = kept;
+            updating[kept++] = component;
+        }
+        _updating.RemoveRange(kept, updating.Length - kept);
+        _updatingHoles = 0;
+        _firstUpdatingHole = int.MaxValue;
     }
 
     private void DropRemovedObjects()
@@ -542,6 +574,24 @@ public sealed class World
         if (kept < objects.Length)
             _objects.RemoveRange(kept, objects.Length - kept);
         _firstRemovedObject = int.MaxValue;
+    }
+
+    /// <summary>Leaves a hole where the removed component stood in the component list, and in the update list if there.</summary>
+    private void Unlist(Component component)
+    {
+        _components[component.IndexInWorld] = null;
+        _componentHoles++;
+        _firstComponentHole = Math.Min(_firstComponentHole, component.IndexInWorld);
+        var slot = component.UpdateSlot;
+        if (slot >= 0)
+        {
+            _updating[slot] = null;
+            component.UpdateSlot = -1;
+            _updatingHoles++;
+            _firstUpdatingHole = Math.Min(_firstUpdatingHole, slot);
+        }
+        if (!component.Started)
+            _unstartedRemoved = true;
     }
 
     /// <summary>Made with the first copy, roomy enough that a level's comings and goings do not grow it.</summary>
@@ -563,8 +613,9 @@ public sealed class World
             components[i].OnDestroy();
         for (var i = 0; i < components.Count; i++)
         {
-            components[i].OnDetached();
-            _firstRemovedComponent = Math.Min(_firstRemovedComponent, components[i].IndexInWorld);
+            var component = components[i];
+            component.OnDetached();
+            Unlist(component);
         }
         _firstRemovedObject = Math.Min(_firstRemovedObject, gameObject.IndexInWorld);
         gameObject.MarkRemoved();

@@ -59,6 +59,8 @@ public class DestroyTests
         { "-a | +x | -x -h", "b c d d1 e f g" },
         { "-g | +x | -b | -x", "a c d d1 e f h" },
         { "-d1 | -e | -a | +x | -f", "b c d g h x" },
+        { "-a -b -c -e -f | +x | -g", "d d1 h x" },
+        { "-h | -g | -f | -e | -c | +x | -x -b", "a d d1" },
     };
 
     [Theory]

@@ -165,6 +165,65 @@ public class PoolingTests
     }
 
     [Fact]
+    public void Copies_removed_and_handed_out_again_and_again_are_each_stepped_once_a_frame_in_the_order_they_came()
+    {
+        var world = new World();
+        var stepped = new List<Component>();
+        var template = new Prefab("Walker", root => root.AddComponent(new UpdateLog(stepped))) { Pooled = true };
+        var live = Enumerable.Range(0, 6).Select(_ => world.Instantiate(template, Vector3.Zero, Quaternion.Identity)).ToList();
+        world.Step(Frame);
+
+        for (var round = 0; round < 24; round++)
+        {
+            // From the front, the middle and the back in turn, one or two at a time.
+            for (var removed = 0; removed <= round % 2; removed++)
+            {
+                var at = round * 5 % live.Count;
+                world.Destroy(live[at]);
+                live.RemoveAt(at);
+            }
+            world.Step(Frame);
+            while (live.Count < 6)
+                live.Add(world.Instantiate(template, Vector3.Zero, Quaternion.Identity));
+            world.Step(Frame);
+            stepped.Clear();
+            world.Step(Frame);
+
+            var expected = live.Select(o => o.GetComponent<UpdateLog>()!).ToList();
+            Assert.Equal(expected, stepped);
+            Assert.Equal(expected, world.FindAll<UpdateLog>());
+            Assert.Same(expected[^1], world.FindLast<UpdateLog>());
+        }
+    }
+
+    [Fact]
+    public void A_handed_out_copy_whose_hidden_part_never_started_starts_it_after_older_copies_as_a_new_copy_would()
+    {
+        var world = new World();
+        var started = new List<Component>();
+        var template = new Prefab("Walker", root =>
+        {
+            var hidden = root.CreateChild("Hidden");
+            hidden.AddComponent(new StartLog(started));
+            hidden.SetActive(false);
+        })
+        { Pooled = true };
+        var first = world.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        var second = world.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        world.Step(Frame);
+        world.Destroy(first);
+        world.Step(Frame);
+
+        var reused = world.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        reused.FindChild("Hidden")!.SetActive(true);
+        second.FindChild("Hidden")!.SetActive(true);
+        world.Step(Frame);
+
+        Assert.Same(first, reused);
+        Assert.Equal([second.FindChild("Hidden")!.GetComponent<StartLog>()!, reused.FindChild("Hidden")!.GetComponent<StartLog>()!], started);
+    }
+
+    [Fact]
     public void A_pooled_template_names_the_component_that_cannot_start_over()
     {
         var world = new World();
@@ -248,6 +307,20 @@ public class PoolingTests
 
     private sealed class Forgetful : Component
     {
+    }
+
+    private sealed class StartLog(List<Component> started) : Component
+    {
+        protected internal override void OnStart() => started.Add(this);
+
+        protected internal override void OnReuse(Component asBuilt) { }
+    }
+
+    private sealed class UpdateLog(List<Component> stepped) : Component
+    {
+        protected internal override void OnUpdate() => stepped.Add(this);
+
+        protected internal override void OnReuse(Component asBuilt) { }
     }
 
     private sealed class StepLog(List<string> steps) : Component

@@ -13,6 +13,7 @@ public sealed class PooledUnitTests : UnitTest
         "GameObject.<Pooled>k__BackingField",
         "GameObject.<IndexInWorld>k__BackingField",
         "Component.<IndexInWorld>k__BackingField",
+        "Component.<UpdateSlot>k__BackingField",
         "Collider.<Id>k__BackingField",
         "Collider.Index",
         "Collider.Proxy",
