@@ -12,14 +12,14 @@ internal sealed class PooledObject
     private readonly BuiltObject[] _objects;
     private readonly int[] _componentCounts;
 
-    public PooledObject(Prefab prefab, List<GameObject> objects, int firstObject, List<Component?> components, int firstComponent)
+    public PooledObject(Prefab prefab, List<GameObject?> objects, int firstObject, List<Component?> components, int firstComponent)
     {
         Prefab = prefab;
         _objects = new BuiltObject[objects.Count - firstObject];
         _componentCounts = new int[_objects.Length];
         for (var i = 0; i < _objects.Length; i++)
         {
-            var gameObject = objects[firstObject + i];
+            var gameObject = objects[firstObject + i]!;
             var transform = gameObject.Transform;
             // The root's parent is whatever the copy is asked for under, not the one it was first made under.
             _objects[i] = new BuiltObject(gameObject, gameObject.Name, gameObject.Tag, gameObject.Layer, gameObject.ActiveSelf,

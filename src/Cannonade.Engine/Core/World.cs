@@ -37,14 +37,14 @@ public sealed class World
     private static readonly ConcurrentDictionary<Type, bool> HasUpdateStepOf = new();
     private static readonly ConcurrentDictionary<Type, bool> SaysHowToStartOverOf = new();
 
-    // A removed component leaves a hole in these two lists, at the place it knows, and they are closed up only once
-    // holes make half of them: a removal need not read the many entries that follow it. Their order stays the order
-    // of creation and of starting.
+    // A removed object or component leaves a hole in these three lists, at the place it knows, and they are closed
+    // up only once holes make half of them: a removal need not read the many entries that follow it. Their order
+    // stays the order of creation and of starting.
     private readonly List<Component?> _components = new(1024);
     private readonly List<Component?> _updating = new(1024);
+    private readonly List<GameObject?> _objects = new(1024);
     private readonly List<Component> _pendingStart = new(256);
     private readonly List<Component> _pendingCreate = new(64);
-    private readonly List<GameObject> _objects = new(1024);
     private readonly List<GameObject> _destroyQueue = new(64);
     private readonly HashSet<GameObject> _keptAcrossScenes = new();
     private readonly Dictionary<Prefab, Stack<PooledObject>> _pools = new();
@@ -53,9 +53,8 @@ public sealed class World
     private int _firstComponentHole = int.MaxValue;
     private int _updatingHoles;
     private int _firstUpdatingHole = int.MaxValue;
-    // The first place in the object list that a removal since the last frame's end emptied: the list is closed up
-    // from there, and what lies before it is not read.
-    private int _firstRemovedObject = int.MaxValue;
+    private int _objectHoles;
+    private int _firstObjectHole = int.MaxValue;
     // Only components that have not started wait in the start list, so a removal of started ones leaves it be.
     private bool _unstartedRemoved;
     private int _creationDepth;
@@ -155,7 +154,15 @@ public sealed class World
     internal void InterfaceChanged() => InterfaceVersion++;
 
     /// <summary>Every object that has not been removed yet, in creation order.</summary>
-    public IReadOnlyList<GameObject> Objects => _objects;
+    public IReadOnlyList<GameObject> Objects
+    {
+        get
+        {
+            if (_objectHoles > 0)
+                CloseUpObjects();
+            return _objects!;
+        }
+    }
 
     public GameObject CreateObject(string name)
     {
@@ -339,7 +346,7 @@ public sealed class World
     public GameObject? FindWithTag(string tag)
     {
         foreach (var gameObject in _objects)
-            if (gameObject.IsAlive && gameObject.Tag == tag && gameObject.ActiveInHierarchy)
+            if (gameObject is { IsAlive: true } && gameObject.Tag == tag && gameObject.ActiveInHierarchy)
                 return gameObject;
         return null;
     }
@@ -518,7 +525,8 @@ public sealed class World
             _pendingStart.RemoveAll(static c => !c.IsAlive);
             _pendingWaiting = 0;
         }
-        DropRemovedObjects();
+        if (_objectHoles > _objects.Count / 2)
+            CloseUpObjects();
         _keptAcrossScenes.RemoveWhere(static o => !o.IsAlive);
         foreach (var pooled in _released)
             if (pooled.IsWhole())
@@ -559,21 +567,20 @@ public sealed class World
         _firstUpdatingHole = int.MaxValue;
     }
 
-    private void DropRemovedObjects()
+    private void CloseUpObjects()
     {
         var objects = CollectionsMarshal.AsSpan(_objects);
-        var kept = _firstRemovedObject;
+        var kept = _firstObjectHole;
         for (var i = kept; i < objects.Length; i++)
         {
-            var gameObject = objects[i];
-            if (!gameObject.IsAlive)
+            if (objects[i] is not { } gameObject)
                 continue;
             gameObject.IndexInWorld = kept;
             objects[kept++] = gameObject;
         }
-        if (kept < objects.Length)
-            _objects.RemoveRange(kept, objects.Length - kept);
-        _firstRemovedObject = int.MaxValue;
+        _objects.RemoveRange(kept, objects.Length - kept);
+        _objectHoles = 0;
+        _firstObjectHole = int.MaxValue;
     }
 
     /// <summary>Leaves a hole where the removed component stood in the component list, and in the update list if there.</summary>
@@ -617,7 +624,9 @@ public sealed class World
             component.OnDetached();
             Unlist(component);
         }
-        _firstRemovedObject = Math.Min(_firstRemovedObject, gameObject.IndexInWorld);
+        _objects[gameObject.IndexInWorld] = null;
+        _objectHoles++;
+        _firstObjectHole = Math.Min(_firstObjectHole, gameObject.IndexInWorld);
         gameObject.MarkRemoved();
         gameObject.Transform.DetachFromParent();
         if (gameObject.Pooled != null)
@@ -629,7 +638,7 @@ public sealed class World
     internal void ClearScene()
     {
         foreach (var gameObject in _objects)
-            if (gameObject.IsAlive && gameObject.Transform.Parent == null && !_keptAcrossScenes.Contains(gameObject))
+            if (gameObject is { IsAlive: true } && gameObject.Transform.Parent == null && !_keptAcrossScenes.Contains(gameObject))
                 Destroy(gameObject);
         RemoveDestroyed();
         // The next scene brings templates of its own.

@@ -73,6 +73,7 @@ public class DestroyTests
         void Make(string name, GameObject? parent = null)
         {
             var made = parent == null ? world.CreateObject(name) : parent.CreateChild(name);
+            made.Tag = name;
             made.AddComponent(new StepRecorder { Journal = journal, Label = name });
             objects[name] = made;
         }
@@ -97,6 +98,7 @@ public class DestroyTests
         world.Step(0.02f);
 
         var expected = left.Split(' ');
+        Assert.All(objects.Keys, name => Assert.Equal(expected.Contains(name) ? objects[name] : null, world.FindWithTag(name)));
         Assert.Equal(expected, world.Objects.Select(o => o.Name));
         Assert.Equal(expected, world.FindAll<StepRecorder>().Select(r => r.Label));
         Assert.Equal(expected.Select(name => "update " + name), journal.Where(line => line.StartsWith("update ", StringComparison.Ordinal)));
