@@ -14,7 +14,6 @@ public sealed class NavigationSystem
 {
     private readonly SlotList<NavMeshAgent> _agents = new(256);
     private readonly AgentSpatialHash _hash = new();
-    private readonly int[] _visitedBuckets = new int[9];
     private YawTurn _turn;
     private NavigationSurface? _surface;
     private GridPathfinder? _pathfinder;
@@ -358,15 +357,12 @@ public sealed class NavigationSystem
         var radius = self.Radius;
         var cellX = _hash.CellOf(ground.X);
         var cellZ = _hash.CellOf(ground.Z);
-        var visited = 0;
         for (var dz = -1; dz <= 1; dz++)
-            for (var dx = -1; dx <= 1; dx++)
+        {
+            // The filled cells of the row, in order of growing x.
+            for (var filled = _hash.FilledOfThree(cellX, cellZ + dz); filled != 0; filled &= filled - 1)
             {
-                var bucket = _hash.BucketOf(cellX + dx, cellZ + dz);
-                var first = _hash.First(bucket);
-                if (first < 0 || WasVisited(bucket, visited))
-                    continue;
-                _visitedBuckets[visited++] = bucket;
+                var first = _hash.First(cellX - 1 + BitOperations.TrailingZeroCount(filled), cellZ + dz);
                 for (var j = first; j >= 0; j = _hash.Next(j))
                 {
                     if (j == i)
@@ -400,6 +396,7 @@ public sealed class NavigationSystem
                     }
                 }
             }
+        }
         // Overlaps are undone in a frame or two, faster than walking can build them up, so crowds do not squash.
         // Without a neighbour in reach there is nothing to limit.
         crowded = isCrowded;
@@ -414,14 +411,6 @@ public sealed class NavigationSystem
             pushZ *= scale;
         }
         return new Vector3(pushX, 0f, pushZ);
-    }
-
-    private bool WasVisited(int bucket, int visited)
-    {
-        for (var k = 0; k < visited; k++)
-            if (_visitedBuckets[k] == bucket)
-                return true;
-        return false;
     }
 
     /// <summary>Agents on the very same spot part in a direction fixed by their order, the same every run.</summary>

@@ -361,6 +361,36 @@ public class NavMeshAgentTests
             Assert.Equal(new Vector3(x, 0, z), other.Transform.Position);
     }
 
+    /// <summary>
+    /// Neighbours are looked up by ground cells a little over two radii wide; a pair overlapping across a cell line,
+    /// on either side of the origin and far out, parts as in the middle of a cell, and agents far apart whose cells
+    /// share storage leave each other alone.
+    /// </summary>
+    [Theory]
+    [InlineData(-0.01f, 0f, 0.3f, 0f, -0.245f, 0f)]
+    [InlineData(0.3f, 0f, -0.01f, 0f, 0.245f, 0f)]
+    [InlineData(0f, -0.01f, 0f, 0.3f, 0f, -0.245f)]
+    [InlineData(0f, 0.87f, 0f, 0.9f, 0f, -0.385f)]
+    [InlineData(-0.45f, -0.45f, 0.05f, 0.05f, -0.032843f, -0.032843f)]
+    [InlineData(-56.5f, 0.2f, -56.1f, -0.1f, -0.12f, 0.09f)]
+    [InlineData(1000.1f, -700.3f, 1000.4f, -700.7f, -0.09f, 0.12f)]
+    [InlineData(0f, 0f, 56.32f, 0f, 0f, 0f)]
+    [InlineData(0.3f, 0.3f, 0.3f, 56.62f, 0f, 0f)]
+    public void Overlapping_agents_part_across_every_cell_line_and_far_ones_stay_put(
+        float x, float z, float otherX, float otherZ, float expectedX, float expectedZ)
+    {
+        var world = new World();
+        var host = new HeadlessHost(world);
+        var agent = SpawnAgent(world, new Vector3(x, 0, z));
+        SpawnAgent(world, new Vector3(otherX, 0, otherZ));
+
+        host.Step();
+
+        var push = agent.Transform.Position - new Vector3(x, 0, z);
+        Assert.True(MathF.Abs(push.X - expectedX) < 2e-4f && MathF.Abs(push.Z - expectedZ) < 2e-4f,
+            $"expected a push of ({expectedX}, {expectedZ}), got {push}");
+    }
+
     [Fact]
     public void Pushes_from_several_neighbours_add_up_to_at_most_a_radius_a_frame_and_agents_on_one_spot_part()
     {
