@@ -415,6 +415,13 @@ internal sealed class GeometryBatch : IDisposable
     /// <summary>Draws the solid shapes and pictures, then the see-through ones over them without hiding each other.</summary>
     public void Flush()
     {
+        FlushSolid();
+        FlushSeeThrough();
+    }
+
+    /// <summary>Draws the solid shapes and pictures added so far; see-through shapes wait for <see cref="FlushSeeThrough"/>.</summary>
+    public void FlushSolid()
+    {
         _solid.Flush();
         if (_pictures != null)
         {
@@ -423,6 +430,11 @@ internal sealed class GeometryBatch : IDisposable
             Rlgl.EnableBackfaceCulling();
         }
         Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>Draws the see-through shapes added so far over what is drawn, without hiding each other.</summary>
+    public void FlushSeeThrough()
+    {
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         _soft.Flush();

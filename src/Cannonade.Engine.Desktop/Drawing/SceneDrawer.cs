@@ -76,14 +76,18 @@ internal sealed class SceneDrawer : IDisposable
             fieldOfView * MathF.PI / 180f, fit.CanvasWidth / fit.CanvasHeight, NearPlane, FarPlane));
 
         // The sky and the lawn are most of the picture's pixels: sent first and at once, the renderer fills them
-        // on its own threads while the rest is sent, instead of after it. Then near things first.
+        // on its own threads while the rest is sent, instead of after it. So are the solid shapes while the puffs
+        // are made, and the puffs while the interface is. Then near things first.
         Backdrop.Draw(_backdrop, eye);
         _backdrop.FlushOpaque();
         _gl?.Flush();
         DrawLines(world, view);
         DrawMeshes(world);
+        _batch.FlushSolid();
+        _gl?.Flush();
         DrawParticles(world, view);
-        _batch.Flush();
+        _batch.FlushSeeThrough();
+        _gl?.Flush();
         if (DrawMeshesOnTop(world))
         {
             Rlgl.DisableDepthTest();
