@@ -26,8 +26,6 @@ public abstract class Component
                 return;
             _enabled = value;
             RefreshActiveAndEnabled();
-            if (value)
-                _gameObject?.World.WakePendingStarts();
             OnEnabledChanged();
         }
     }
@@ -54,6 +52,9 @@ public abstract class Component
         if (active == _activeAndEnabled)
             return;
         _activeAndEnabled = active;
+        // Only one that has not started yet can be waiting in the start list.
+        if (active && !Started)
+            _gameObject!.World.WakePendingStarts();
         OnActivityChanged();
     }
 

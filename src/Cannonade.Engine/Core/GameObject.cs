@@ -160,8 +160,6 @@ public sealed class GameObject
             return;
         ActiveInHierarchy = active;
         RefreshComponentsActiveAndEnabled();
-        if (active)
-            World.WakePendingStarts();
         var children = Transform.Children;
         for (var i = 0; i < children.Count; i++)
             children[i].GameObject.RefreshActiveInHierarchy();

@@ -445,8 +445,8 @@ public sealed class World
     }
 
     /// <summary>
-    /// Components switched on, or objects made active, since the last start pass: the components that pass left
-    /// waiting may start now.
+    /// A component that has not started was switched on, or its object made active, since the last start pass: the
+    /// components that pass left waiting may start now. One that started already waits for nothing.
     /// </summary>
     internal void WakePendingStarts() => _pendingWoken = true;
 
