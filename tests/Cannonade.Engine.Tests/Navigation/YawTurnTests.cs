@@ -46,14 +46,15 @@ public class YawTurnTests
     [InlineData(20f, 80f, 0f)]
     public void Turns_like_the_clamped_angle_difference(float facing, float toward, float maxDegrees)
     {
-        var forward = Flat(facing);
         var maxTurn = maxDegrees * MathF.PI / 180f;
-        foreach (var length in new[] { 1f, 0.003f, 250f })
-        {
-            var direction = Flat(toward, length);
-            var turn = new YawTurn();
-            AssertSameRotation(ByAngles(forward, direction, maxTurn), turn.Toward(forward, direction, maxTurn));
-        }
+        // A level facing, and a pitched one whose ground part is shorter.
+        foreach (var forward in new[] { Flat(facing), Flat(facing, 0.6f) + new Vector3(0f, 0.8f, 0f) })
+            foreach (var length in new[] { 1f, 0.003f, 250f })
+            {
+                var direction = Flat(toward, length);
+                var turn = new YawTurn();
+                AssertSameRotation(ByAngles(forward, direction, maxTurn), turn.Toward(forward, direction, maxTurn));
+            }
     }
 
     [Theory]
@@ -83,7 +84,7 @@ public class YawTurnTests
         var byAngles = byVectors;
         for (var frame = 0; frame < 40; frame++)
         {
-            var rotation = turn.Toward(byVectors, direction, maxTurn);
+            var rotation = Quaternion.Normalize(turn.Toward(byVectors, direction, maxTurn));
             var expected = ByAngles(byAngles, direction, maxTurn);
             AssertSameRotation(expected, rotation);
             byVectors = Vector3.Transform(Vector3.UnitZ, rotation);
@@ -103,9 +104,12 @@ public class YawTurnTests
         AssertSameRotation(ByAngles(forward, direction, 0f), turn.Toward(forward, direction, 0f));
     }
 
-    private static void AssertSameRotation(Quaternion expected, Quaternion actual)
+    /// <summary>The turn is a yaw left for the transform to normalise, as it does every rotation it is given.</summary>
+    private static void AssertSameRotation(Quaternion expected, Quaternion unnormalised)
     {
-        Assert.Equal(1f, actual.Length(), 5);
+        Assert.True(unnormalised.X == 0f && unnormalised.Z == 0f && unnormalised.W >= 0f, $"not a yaw: {unnormalised}");
+        Assert.True(float.IsFinite(unnormalised.Length()) && unnormalised.Length() > 1e-6f, $"no rotation: {unnormalised}");
+        var actual = Quaternion.Normalize(unnormalised);
         // q and -q are the same rotation.
         Assert.True(MathF.Abs(Quaternion.Dot(expected, actual)) > 1f - 1e-6f, $"expected {expected}, got {actual}");
         var expectedForward = Vector3.Transform(Vector3.UnitZ, expected);
