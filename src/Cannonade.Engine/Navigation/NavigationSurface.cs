@@ -17,6 +17,9 @@ public sealed class NavigationSurface
 
     private readonly bool[] _blocked;
     private readonly int[] _blockedBefore;
+    // Queries multiply by it instead of dividing by the cell size: the same cells for the power-of-two sizes the
+    // fields use, without a division in every walkability test and sight line.
+    private readonly float _cellsPerUnit;
 
     public NavigationSurface(Vector2 min, Vector2 max, IEnumerable<NavObstacle>? obstacles = null,
         float agentRadius = 0.4f, float cellSize = 0.25f, float height = 0)
@@ -34,6 +37,7 @@ public sealed class NavigationSurface
         Min = min;
         Max = max;
         CellSize = cellSize;
+        _cellsPerUnit = 1f / cellSize;
         AgentRadius = agentRadius;
         Height = height;
         Columns = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / cellSize));
@@ -72,8 +76,8 @@ public sealed class NavigationSurface
     /// <summary>The cell that holds the point, or −1 outside the rectangle.</summary>
     internal int CellAt(float x, float z)
     {
-        var cx = (int)MathF.Floor((x - Min.X) / CellSize);
-        var cz = (int)MathF.Floor((z - Min.Y) / CellSize);
+        var cx = (int)MathF.Floor((x - Min.X) * _cellsPerUnit);
+        var cz = (int)MathF.Floor((z - Min.Y) * _cellsPerUnit);
         if ((uint)cx >= (uint)Columns || (uint)cz >= (uint)Rows)
             return -1;
         return cz * Columns + cx;
@@ -104,8 +108,8 @@ public sealed class NavigationSurface
     /// <summary>Searches outwards in square rings; −1 when the whole grid is blocked.</summary>
     internal int NearestFreeCell(float x, float z)
     {
-        var cx = Math.Clamp((int)MathF.Floor((x - Min.X) / CellSize), 0, Columns - 1);
-        var cz = Math.Clamp((int)MathF.Floor((z - Min.Y) / CellSize), 0, Rows - 1);
+        var cx = Math.Clamp((int)MathF.Floor((x - Min.X) * _cellsPerUnit), 0, Columns - 1);
+        var cz = Math.Clamp((int)MathF.Floor((z - Min.Y) * _cellsPerUnit), 0, Rows - 1);
         var maxRing = Math.Max(Columns, Rows);
         for (var ring = 0; ring <= maxRing; ring++)
         {
@@ -149,10 +153,10 @@ public sealed class NavigationSurface
 
     internal bool HasLineOfSight(float x0, float z0, float x1, float z1)
     {
-        var gx0 = (x0 - Min.X) / CellSize;
-        var gz0 = (z0 - Min.Y) / CellSize;
-        var gx1 = (x1 - Min.X) / CellSize;
-        var gz1 = (z1 - Min.Y) / CellSize;
+        var gx0 = (x0 - Min.X) * _cellsPerUnit;
+        var gz0 = (z0 - Min.Y) * _cellsPerUnit;
+        var gx1 = (x1 - Min.X) * _cellsPerUnit;
+        var gz1 = (z1 - Min.Y) * _cellsPerUnit;
         var cx = (int)MathF.Floor(gx0);
         var cz = (int)MathF.Floor(gz0);
         var endX = (int)MathF.Floor(gx1);
