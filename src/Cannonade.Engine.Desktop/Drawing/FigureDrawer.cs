@@ -34,14 +34,14 @@ internal static class FigureDrawer
     /// <summary>How a figure of the given standing height on screen is drawn.</summary>
     public static FigureDetail DetailFor(float pixelHeight) => pixelHeight < FlatPixelHeight ? FigureDetail.Flat : FigureDetail.Solid;
 
-    /// <param name="eye">Where the scene is seen from: a flat figure faces it.</param>
+    /// <param name="view">What the scene is seen from: a flat figure faces its eye.</param>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Draw(GeometryBatch batch, in FigurePose pose, Vector3 feet, Quaternion facing, float scale, Color color,
-        FigureDetail detail, Vector3 eye)
+        FigureDetail detail, in ViewFrustum view)
     {
         var s = Skeleton(pose, feet, facing, scale);
-        DrawBody(batch, s, scale, color, detail, eye);
-        ShadowOf(s, feet, scale).Draw(batch, feet);
+        DrawBody(batch, s, scale, color, detail, view.Eye);
+        ShadowOf(s, feet, scale).Draw(batch, feet, view.PixelsPerUnit(feet));
     }
 
     /// <summary>The joints of the posed figure, lifted where the pose would sink it into the ground.</summary>

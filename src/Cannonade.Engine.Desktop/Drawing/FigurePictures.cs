@@ -90,7 +90,7 @@ internal sealed class FigurePictures : IDisposable
         if (!picture.Fits)
             return false;
         DrawQuad(scene, cell, picture, feet, view.Eye);
-        picture.Shadow.Draw(scene, feet);
+        picture.Shadow.Draw(scene, feet, view.PixelsPerUnit(feet));
         return true;
     }
 

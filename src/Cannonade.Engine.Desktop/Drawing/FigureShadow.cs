@@ -6,6 +6,7 @@ namespace Cannonade.Engine.Desktop.Drawing;
 /// <param name="FromFeet">The middle of the shadow from the feet, along the ground.</param>
 internal readonly record struct FigureShadow(Vector3 FromFeet, float RadiusX, float RadiusZ, float Strength)
 {
-    public void Draw(GeometryBatch batch, Vector3 feet) =>
-        batch.Shadow(new Vector3(feet.X + FromFeet.X, 0, feet.Z + FromFeet.Z), RadiusX, RadiusZ, Strength);
+    /// <param name="pixelsPerUnit">Screen pixels a world unit covers at the feet.</param>
+    public void Draw(GeometryBatch batch, Vector3 feet, float pixelsPerUnit) =>
+        batch.Shadow(new Vector3(feet.X + FromFeet.X, 0, feet.Z + FromFeet.Z), RadiusX, RadiusZ, Strength, pixelsPerUnit);
 }

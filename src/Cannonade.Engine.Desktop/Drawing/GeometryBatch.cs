@@ -376,29 +376,37 @@ internal sealed class GeometryBatch : IDisposable
     }
 
     /// <summary>A soft dark ellipse lying on the ground, thickest in the middle.</summary>
+    /// <param name="pixelsPerUnit">Screen pixels a world unit covers there.</param>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Shadow(Vector3 center, float radiusX, float radiusZ, float strength)
+    public void Shadow(Vector3 center, float radiusX, float radiusZ, float strength, float pixelsPerUnit)
     {
         center.Y += 0.015f;
         var dark = new Color(0, 0, 0, (int)(Math.Clamp(strength, 0, 1) * 110));
-        SoftDisc(center, new Vector3(radiusX, 0, 0), new Vector3(0, 0, radiusZ), dark);
+        SoftDisc(center, new Vector3(radiusX, 0, 0), new Vector3(0, 0, radiusZ), dark, MathF.Max(radiusX, radiusZ) * pixelsPerUnit);
     }
 
     /// <summary>A round puff facing the camera: solid in the middle, fading to its rim.</summary>
-    public void Puff(Vector3 center, float radius, Color color, Vector3 cameraRight, Vector3 cameraUp) =>
-        SoftDisc(center, cameraRight * (radius * PuffRoundRadius), cameraUp * (radius * PuffRoundRadius), color);
-
-    /// <summary>An ellipse with half axes <paramref name="x"/> and <paramref name="y"/> that fades from its middle to nothing at its rim: one quad.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void SoftDisc(Vector3 center, Vector3 x, Vector3 y, Color color)
+    /// <param name="pixelsPerUnit">Screen pixels a world unit covers there.</param>
+    public void Puff(Vector3 center, float radius, Color color, Vector3 cameraRight, Vector3 cameraUp, float pixelsPerUnit)
     {
-        var first = _soft.Begin(4, 6);
-        _soft.Vertex(ToScreenSpace(center - x - y), color, new Vector2(-1, -1));
-        _soft.Vertex(ToScreenSpace(center + x - y), color, new Vector2(1, -1));
-        _soft.Vertex(ToScreenSpace(center + x + y), color, new Vector2(1, 1));
-        _soft.Vertex(ToScreenSpace(center - x + y), color, new Vector2(-1, 1));
-        _soft.Triangle(first, first + 1, first + 2);
-        _soft.Triangle(first, first + 2, first + 3);
+        var round = radius * PuffRoundRadius;
+        SoftDisc(center, cameraRight * round, cameraUp * round, color, round * pixelsPerUnit);
+    }
+
+    /// <summary>
+    /// An ellipse with half axes <paramref name="x"/> and <paramref name="y"/> that fades from its middle to nothing
+    /// at its rim, sent as the shape of <see cref="SoftDiscCorners"/> its size on screen calls for.
+    /// </summary>
+    /// <param name="pixelRadius">The longer half axis on screen, in pixels.</param>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void SoftDisc(Vector3 center, Vector3 x, Vector3 y, Color color, float pixelRadius)
+    {
+        var corners = SoftDiscCorners.For(pixelRadius);
+        var first = _soft.Begin(corners.Length, (corners.Length - 2) * 3);
+        foreach (var corner in corners)
+            _soft.Vertex(ToScreenSpace(center + x * corner.X + y * corner.Y), color, corner);
+        for (var i = 1; i < corners.Length - 1; i++)
+            _soft.Triangle(first, first + i, first + i + 1);
     }
 
     /// <summary>

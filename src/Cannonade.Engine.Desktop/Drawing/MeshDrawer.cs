@@ -16,7 +16,7 @@ internal static class MeshDrawer
     private const float RingEdge = 0.09f;
     private const float RingEdgeShade = 0.3f;
 
-    public static void Draw(GeometryBatch batch, MeshRenderer renderer)
+    public static void Draw(GeometryBatch batch, MeshRenderer renderer, in ViewFrustum view)
     {
         var transform = renderer.Transform;
         var rotation = transform.Rotation;
@@ -60,17 +60,17 @@ internal static class MeshDrawer
                 break;
         }
         if (renderer.Mesh is not (MeshKind.Plane or MeshKind.Ring) && up.Y > 0.99f && size.Y > ShadowlessHeight && center.Y - size.Y * 0.5f < GroundContact)
-            GroundShadow(batch, center, rotation, size);
+            GroundShadow(batch, center, rotation, size, view.PixelsPerUnit(center));
     }
 
     /// <summary>An ellipse round the shape's turned footprint, pushed a little away from the sun.</summary>
-    private static void GroundShadow(GeometryBatch batch, Vector3 center, Quaternion rotation, Vector3 size)
+    private static void GroundShadow(GeometryBatch batch, Vector3 center, Quaternion rotation, Vector3 size, float pixelsPerUnit)
     {
         var across = Vector3.Transform(new Vector3(size.X * 0.5f, 0, 0), rotation);
         var along = Vector3.Transform(new Vector3(0, 0, size.Z * 0.5f), rotation);
         var radiusX = MathF.Abs(across.X) + MathF.Abs(along.X);
         var radiusZ = MathF.Abs(across.Z) + MathF.Abs(along.Z);
         var away = -GeometryBatch.SunDirection * MathF.Min(size.Y, 3f) * 0.2f;
-        batch.Shadow(new Vector3(center.X + away.X, 0, center.Z + away.Z), radiusX * 1.15f + 0.3f, radiusZ * 1.15f + 0.3f, 0.75f);
+        batch.Shadow(new Vector3(center.X + away.X, 0, center.Z + away.Z), radiusX * 1.15f + 0.3f, radiusZ * 1.15f + 0.3f, 0.75f, pixelsPerUnit);
     }
 }

@@ -66,7 +66,7 @@ internal static class ParticleDrawer
             if (alpha == 0)
                 continue;
             var hot = look.StartsHot ? Palette.Mix(new RColor(255, 244, 200, 255), baseColor, MathF.Min(1, t * 2.5f)) : baseColor;
-            batch.Puff(position, size, hot with { A = alpha }, view.Right, view.Up);
+            batch.Puff(position, size, hot with { A = alpha }, view.Right, view.Up, view.PixelsPerUnit(position));
         }
         return faintPixels;
     }

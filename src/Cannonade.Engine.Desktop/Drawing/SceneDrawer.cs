@@ -82,13 +82,13 @@ internal sealed class SceneDrawer : IDisposable
         _backdrop.FlushOpaque();
         _gl?.Flush();
         DrawLines(world, view);
-        DrawMeshes(world);
+        DrawMeshes(world, view);
         _batch.FlushSolid();
         _gl?.Flush();
         DrawParticles(world, view);
         _batch.FlushSeeThrough();
         _gl?.Flush();
-        if (DrawMeshesOnTop(world))
+        if (DrawMeshesOnTop(world, view))
         {
             Rlgl.DisableDepthTest();
             _onTop.Flush();
@@ -134,16 +134,16 @@ internal sealed class SceneDrawer : IDisposable
         Raylib.DrawRectangleGradientV((int)fit.X, (int)fit.Y, (int)MathF.Ceiling(fit.Width), height, Palette.SkyTop, Palette.SkyHorizon);
     }
 
-    private void DrawMeshes(World world)
+    private void DrawMeshes(World world, in ViewFrustum view)
     {
         var meshes = world.Rendering.MeshRenderers;
         for (var i = 0; i < meshes.Count; i++)
             if (meshes[i].IsDrawn && !meshes[i].AlwaysOnTop)
-                MeshDrawer.Draw(_batch, meshes[i]);
+                MeshDrawer.Draw(_batch, meshes[i], view);
     }
 
     /// <summary>Batches the meshes drawn over the scene; false when there are none this frame.</summary>
-    private bool DrawMeshesOnTop(World world)
+    private bool DrawMeshesOnTop(World world, in ViewFrustum view)
     {
         var meshes = world.Rendering.MeshRenderers;
         var any = false;
@@ -151,7 +151,7 @@ internal sealed class SceneDrawer : IDisposable
         {
             if (!meshes[i].IsDrawn || !meshes[i].AlwaysOnTop)
                 continue;
-            MeshDrawer.Draw(_onTop, meshes[i]);
+            MeshDrawer.Draw(_onTop, meshes[i], view);
             any = true;
         }
         return any;
@@ -214,7 +214,7 @@ internal sealed class SceneDrawer : IDisposable
             if (detail == FigureDetail.Flat && recoil.LengthSquared() < KnockedDistance * KnockedDistance && pictures != null
                 && pictures.TryDraw(_batch, figure, drawnFeet, facing, scale, color, view))
                 continue;
-            FigureDrawer.Draw(_batch, figure.Pose(), drawnFeet, facing, scale, color, detail, view.Eye);
+            FigureDrawer.Draw(_batch, figure.Pose(), drawnFeet, facing, scale, color, detail, view);
         }
         _crowd.Count(far);
     }
