@@ -433,7 +433,11 @@ public sealed class NavigationSystem
     }
 
     private void Turn(NavMeshAgent agent, Transform body, Vector3 direction, float deltaTime) =>
-        body.Rotation = _turn.Toward(body.Forward, direction, agent.AngularSpeed * MathF.PI / 180f * deltaTime);
+        body.Rotation = _turn.Toward(GroundForward(body.Rotation), direction, agent.AngularSpeed * MathF.PI / 180f * deltaTime);
+
+    /// <summary>The ground part of where a rotation takes +z: only the two terms the turn reads, not a whole transform.</summary>
+    private static Vector3 GroundForward(Quaternion q) =>
+        new(2f * (q.X * q.Z + q.W * q.Y), 0f, 1f - 2f * (q.X * q.X + q.Y * q.Y));
 
     private static float HorizontalDistance(Vector3 a, Vector3 b) => HorizontalDistance(a.X, a.Z, b.X, b.Z);
 

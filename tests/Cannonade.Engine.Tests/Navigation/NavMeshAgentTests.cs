@@ -118,6 +118,42 @@ public class NavMeshAgentTests
         Assert.True(Vector3.Dot(agent.Transform.Forward, Vector3.UnitX) > 0.999f);
     }
 
+    /// <summary>
+    /// Whatever way its object was turned, tilted or rolled by the game, a walker turns from where it faced on the
+    /// ground toward its motion by at most its angular speed in a frame (6 degrees at 360 a second), ending level.
+    /// </summary>
+    [Theory]
+    [InlineData(90f, 0f, 0f)]
+    [InlineData(100f, 0f, 0f)]
+    [InlineData(180f, 0f, 0f)]
+    [InlineData(180f, 30f, 0f)]
+    [InlineData(180f, 0f, 40f)]
+    [InlineData(45f, 80f, 0f)]
+    [InlineData(-60f, -50f, 120f)]
+    [InlineData(0f, 180f, 0f)]
+    public void A_walker_turns_from_its_facing_on_the_ground_toward_its_motion_at_its_angular_speed(
+        float yawDegrees, float pitchDegrees, float rollDegrees)
+    {
+        const float toRadians = MathF.PI / 180f;
+        var world = new World();
+        var host = new HeadlessHost(world);
+        var agent = SpawnAgent(world, Vector3.Zero);
+        agent.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(yawDegrees * toRadians, pitchDegrees * toRadians, rollDegrees * toRadians);
+        var before = agent.Transform.Forward with { Y = 0f };
+        before = Vector3.Normalize(before);
+        agent.SetDestination(new Vector3(20, 0, 0));
+
+        host.Step();
+
+        var after = agent.Transform.Forward;
+        Assert.Equal(0f, after.Y, 5);
+        Assert.Equal(1f, after.Length(), 5);
+        var offBefore = MathF.Acos(Math.Clamp(before.X, -1f, 1f));
+        var turned = MathF.Acos(Math.Clamp(Vector3.Dot(before, after), -1f, 1f));
+        Assert.Equal(MathF.Min(offBefore, 6f * toRadians), turned, 3);
+        Assert.True(after.X >= before.X - 1e-5f, $"turned away from the motion: {before} -> {after}");
+    }
+
     [Fact]
     public void A_stopped_agent_and_a_disabled_one_do_not_move_and_a_resumed_one_goes_on()
     {
