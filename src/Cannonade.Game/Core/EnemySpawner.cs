@@ -26,7 +26,7 @@ public sealed class EnemySpawner : Component
 
     private readonly List<GameObject> _starts = new(2);
     private readonly WaitForSeconds _betweenEnemies = new(EnemyInterval);
-    private readonly List<Wave> _waves = new(2);
+    private readonly List<Wave> _waves = new();
     private float _timer = SecondWaveDelay;
     private bool _gameOver;
     private bool _nextLevel;
@@ -35,6 +35,7 @@ public sealed class EnemySpawner : Component
     {
         _starts.Add(_firstStart);
         _starts.Add(_secondStart);
+        MakeWaves(GameController.singleton!.Data);
         StartWave();
         var controller = GameController.singleton!;
         controller.Gameover += Gameover;
@@ -68,6 +69,18 @@ public sealed class EnemySpawner : Component
 
     public void EndLevel() => _nextLevel = true;
 
+    /// <summary>
+    /// A wave still placing when the next starts runs beside it: every wave that can overlap is made with the level,
+    /// so that starting one in play allocates nothing. The wait after the last enemy counts as well.
+    /// </summary>
+    private void MakeWaves(ScriptableData data)
+    {
+        var longest = (data.MaxSpawnValue + 1) * EnemyInterval;
+        var overlapping = (int)MathF.Ceiling(longest / MathF.Min(SecondWaveDelay, data.EnemySpawnRate));
+        for (var i = 0; i < overlapping; i++)
+            _waves.Add(new Wave(this));
+    }
+
     private void StartWave()
     {
         var data = GameController.singleton!.Data;
@@ -79,7 +92,7 @@ public sealed class EnemySpawner : Component
     /// <summary>
     /// One wave's routine, written out so that it can be used again: its first step counts the wave, then it
     /// places an enemy and waits 0.45 s until all are out; only a loss cuts it short (the last wave places all its
-    /// enemies). Waves overlap, so the spawner keeps a few and reuses those that have ended.
+    /// enemies). Waves overlap, so the spawner keeps as many as can overlap and reuses those that have ended.
     /// </summary>
     private sealed class Wave(EnemySpawner spawner) : IEnumerator
     {

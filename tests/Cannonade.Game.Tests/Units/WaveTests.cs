@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Cannonade.Game.Core;
 using Cannonade.Game.Prefabs;
@@ -95,6 +96,27 @@ public sealed class WaveTests : UnitTest
 
         Assert.Equal(12, seen.Count);
         Assert.Equal(used, starts);
+    }
+
+    [Fact]
+    public void Waves_that_overlap_are_made_with_the_level_and_each_places_all_its_enemies()
+    {
+        // Eight enemies 0.45 s apart take 3.6 s to place: with a wave every second, five run side by side.
+        var spawner = Spawner(new ScriptableData { MinSpawnValue = 8, MaxSpawnValue = 8, EnemySpawnRate = 1, WavesInLevel = 10 });
+        Host.Step();
+
+        var waves = new IEnumerator[4];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < waves.Length; i++)
+            waves[i] = spawner.SpawnStickmans(8, spawner._firstStart);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        foreach (var wave in waves)
+            spawner.RunRoutine(wave);
+        Host.RunFor(4f);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(5, Controller.WaveCount);
+        Assert.Equal(40, Count<EnemyStickman>());
     }
 
     private EnemySpawner Spawner(ScriptableData data, int spawnCount = 1)
