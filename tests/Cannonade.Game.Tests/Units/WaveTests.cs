@@ -101,7 +101,8 @@ public sealed class WaveTests : UnitTest
     [Fact]
     public void Waves_that_overlap_are_made_with_the_level_and_each_places_all_its_enemies()
     {
-        // Eight enemies 0.45 s apart take 3.6 s to place: with a wave every second, five run side by side.
+        // Eight enemies 0.45 s apart keep a wave going for 3.6 s: with one starting every second four run side by
+        // side, and the spawner makes a fifth for a wait that runs over. Here all five start at once.
         var spawner = Spawner(new ScriptableData { MinSpawnValue = 8, MaxSpawnValue = 8, EnemySpawnRate = 1, WavesInLevel = 10 });
         Host.Step();
 
