@@ -24,6 +24,7 @@ public class StandingBodyTests
     [InlineData("move the unit there")]
     [InlineData("grow the neighbour")]
     [InlineData("put a wall there")]
+    [InlineData("turn a wall into it")]
     [InlineData("enable the neighbour's collider")]
     [InlineData("activate the neighbour")]
     [InlineData("stop ignoring the neighbour's layer")]
@@ -45,6 +46,10 @@ public class StandingBodyTests
             neighbour.SetActive(false);
         if (change.Contains("layer"))
             neighbour.Layer = 3;
+        // Lying off the unit's side, clear of it and of the quarter cells it stands in until it is turned end on towards it.
+        var wall = change == "turn a wall into it"
+            ? world.Spawn("wall", o => o.AddComponent(new BoxCollider { Size = new Vector3(6, 1, 1) }), new Vector3(0, 1, -3.2f))
+            : null;
         for (var i = 0; i < 5; i++)
             world.Step(0.02f);
         Assert.Equal(new Vector3(0, 1, 0), unit.Transform.Position);
@@ -57,6 +62,7 @@ public class StandingBodyTests
             case "put a wall there":
                 world.Spawn("wall", o => o.AddComponent(new BoxCollider { Size = new Vector3(1, 4, 4) }), new Vector3(0.8f, 1, 0));
                 break;
+            case "turn a wall into it": wall!.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2); break;
             case "enable the neighbour's collider": neighbour.GetComponent<SphereCollider>()!.Enabled = true; break;
             case "activate the neighbour": neighbour.SetActive(true); break;
             case "stop ignoring the neighbour's layer": world.Physics.IgnoreLayerCollision(0, 3, ignore: false); break;
@@ -69,6 +75,8 @@ public class StandingBodyTests
         var push = unit.Transform.Position - before;
         if (change == "raise the ground")
             Assert.True(push.Y > 0.2f, $"not lifted: {push}");
+        else if (wall is not null)
+            Assert.True(push.Z > 0.05f, $"not pushed off the wall: {push}");
         else
             Assert.True(push.X < -0.05f, $"not pushed away: {push}");
     }
