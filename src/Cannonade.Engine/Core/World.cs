@@ -534,53 +534,40 @@ public sealed class World
         _released.Clear();
     }
 
-    /// <summary>Closes up the component list from its first hole on, keeping the order.</summary>
     private void CloseUpComponents()
     {
-        var components = CollectionsMarshal.AsSpan(_components);
-        var kept = _firstComponentHole;
-        for (var i = kept; i < components.Length; i++)
-        {
-            if (components[i] is not { } component)
-                continue;
-            component.IndexInWorld = kept;
-            components[kept++] = component;
-        }
-        _components.RemoveRange(kept, components.Length - kept);
+        CloseUp(_components, _firstComponentHole, static (component, place) => component.IndexInWorld = place);
         _componentHoles = 0;
         _firstComponentHole = int.MaxValue;
     }
 
     private void CloseUpUpdating()
     {
-        var updating = CollectionsMarshal.AsSpan(_updating);
-        var kept = _firstUpdatingHole;
-        for (var i = kept; i < updating.Length; i++)
-        {
-            if (updating[i] is not { } component)
-                continue;
-            component.UpdateSlot = kept;
-            updating[kept++] = component;
-        }
-        _updating.RemoveRange(kept, updating.Length - kept);
+        CloseUp(_updating, _firstUpdatingHole, static (component, place) => component.UpdateSlot = place);
         _updatingHoles = 0;
         _firstUpdatingHole = int.MaxValue;
     }
 
     private void CloseUpObjects()
     {
-        var objects = CollectionsMarshal.AsSpan(_objects);
-        var kept = _firstObjectHole;
-        for (var i = kept; i < objects.Length; i++)
-        {
-            if (objects[i] is not { } gameObject)
-                continue;
-            gameObject.IndexInWorld = kept;
-            objects[kept++] = gameObject;
-        }
-        _objects.RemoveRange(kept, objects.Length - kept);
+        CloseUp(_objects, _firstObjectHole, static (gameObject, place) => gameObject.IndexInWorld = place);
         _objectHoles = 0;
         _firstObjectHole = int.MaxValue;
+    }
+
+    /// <summary>Closes up a list from its first hole on, keeping the order; each entry that moves learns its place.</summary>
+    private static void CloseUp<T>(List<T?> list, int firstHole, Action<T, int> learnPlace) where T : class
+    {
+        var entries = CollectionsMarshal.AsSpan(list);
+        var kept = firstHole;
+        for (var i = kept; i < entries.Length; i++)
+        {
+            if (entries[i] is not { } entry)
+                continue;
+            learnPlace(entry, kept);
+            entries[kept++] = entry;
+        }
+        list.RemoveRange(kept, entries.Length - kept);
     }
 
     /// <summary>Leaves a hole where the removed component stood in the component list, and in the update list if there.</summary>
