@@ -1,9 +1,5 @@
-using Cannonade.Engine.Core;
-using Cannonade.Engine.Platform;
-using Cannonade.Engine.Scenes;
 using Cannonade.Game;
 using Cannonade.Game.Core;
-using Cannonade.Game.Levels;
 
 namespace Cannonade.Bench;
 
@@ -65,18 +61,12 @@ public sealed class LevelBenchmark : IBenchmark
     /// </summary>
     private static double AllocatedPerFrame()
     {
-        GameController.CoinCount = 0;
-        var assets = new DataAssets();
-        var layout = assets.Load<LevelData>("Scenes/Level_1");
-        var balance = assets.Load<ScriptableData>(layout.Balance);
-        var catalog = new SceneCatalog().Add("Level 1", scene => LevelSceneBuilder.Build(scene, 1, layout, balance));
-        var world = new World(new WorldOptions { Seed = 4, Scenes = catalog });
-        AutoplayBot.Attach(world, player: null);
+        var world = BotLevelWorld.Create(level: 1, seed: 4);
         long allocated = 0;
         var counted = 0;
         for (var play = 0; counted < AllocationFrames; play++)
         {
-            world.Scenes.Load("Level 1");
+            world.Scenes.Load(BotLevelWorld.SceneName);
             for (var i = 0; i < FirstWaveFrames; i++)
                 world.Step(FrameTime);
             var controller = GameController.singleton!;

@@ -1,8 +1,5 @@
 using Cannonade.Engine.Core;
-using Cannonade.Engine.Platform;
-using Cannonade.Engine.Scenes;
 using Cannonade.Game.Core;
-using Cannonade.Game.Levels;
 using Cannonade.Testing;
 
 namespace Cannonade.Tests;
@@ -62,18 +59,12 @@ public sealed class LevelPlayAllocationTests
     /// </summary>
     private static World SecondPlayPastItsFirstWave()
     {
-        GameController.CoinCount = 0;
-        var assets = new DataAssets();
-        var layout = assets.Load<LevelData>("Scenes/Level_1");
-        var balance = assets.Load<ScriptableData>(layout.Balance);
-        var catalog = new SceneCatalog().Add("Level 1", scene => LevelSceneBuilder.Build(scene, 1, layout, balance));
-        var world = new World(new WorldOptions { Seed = 4, Scenes = catalog });
-        AutoplayBot.Attach(world, player: null);
-        world.Scenes.Load("Level 1");
+        var world = BotLevelWorld.Create(level: 1, seed: 4);
+        world.Scenes.Load(BotLevelWorld.SceneName);
         while (LevelRecord.ResultOf(GameController.singleton) == LevelRecord.Playing)
             world.Step(FrameTime);
 
-        world.Scenes.Load("Level 1");
+        world.Scenes.Load(BotLevelWorld.SceneName);
         for (var i = 0; i < FirstWaveFrames; i++)
             world.Step(FrameTime);
         return world;
