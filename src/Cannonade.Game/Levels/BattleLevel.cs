@@ -19,6 +19,8 @@ public static class BattleLevel
     public const float AreaPerUnit = 4f;
 
     private const float SturdyHp = 100_000f;
+    /// <summary>Side of the cells the crowd is made in order of, in metres: a few units each.</summary>
+    private const float OrderCellSize = 4f;
     private const int SturdyCannonHp = 1_000_000;
 
     public static void Build(SceneBuilder scene, int number, LevelData level, ScriptableData balance, int units)
@@ -53,9 +55,20 @@ public static class BattleLevel
             var enemies = EnemyPrefab.Create();
             var allies = AllyPrefab.Create();
             var cannon = controller.CannonPosition!.Position;
+            var points = new Vector3[Units];
+            var order = new uint[Units];
             for (var i = 0; i < Units; i++)
             {
-                var at = RandomPoint();
+                points[i] = RandomPoint();
+                order[i] = FieldOrder(points[i]);
+            }
+            // Neighbours are made one after another, as a level's waves and salvos make their units where they
+            // arrive: a crowd made in random order would scatter each unit's neighbours over the heap and the
+            // engine's arrays, and measure the memory's reach rather than the game.
+            Array.Sort(order, points);
+            for (var i = 0; i < Units; i++)
+            {
+                var at = points[i];
                 if (i % 2 == 0)
                 {
                     var enemy = World.Instantiate(enemies, at, Quaternion.Identity).GetComponent<EnemyStickman>()!;
@@ -71,6 +84,20 @@ public static class BattleLevel
                 ally.AllySM.ChangeState(ally.AllyFly);
                 controller.Tally.AlliesSpawned++;
             }
+        }
+
+        /// <summary>
+        /// Place of <paramref name="point"/> along a Z-shaped curve through square cells of the field: points of one
+        /// cell are together, and so are the cells of every larger square of them.
+        /// </summary>
+        private uint FieldOrder(Vector3 point)
+        {
+            var x = (uint)MathF.Max(0, (point.X - Field.Center.X + Field.Width / 2) / OrderCellSize);
+            var z = (uint)MathF.Max(0, (point.Z - Field.Center.Z + Field.Length / 2) / OrderCellSize);
+            var order = 0u;
+            for (var bit = 0; bit < 16; bit++)
+                order |= ((x >> bit & 1) << (2 * bit)) | ((z >> bit & 1) << (2 * bit + 1));
+            return order;
         }
 
         private Vector3 RandomPoint()

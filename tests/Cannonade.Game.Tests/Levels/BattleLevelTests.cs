@@ -1,3 +1,4 @@
+using System.Numerics;
 using Cannonade.Engine.Hosting;
 using Cannonade.Game.Core;
 using Cannonade.Game.Levels;
@@ -35,5 +36,21 @@ public sealed class BattleLevelTests : GameTest, IDisposable
         var surface = host.World.Navigation.Surface!;
         Assert.True((surface.Max.X - surface.Min.X) * (surface.Max.Y - surface.Min.Y) >= units * BattleLevel.AreaPerUnit * 0.99f);
         Assert.Empty(Log.Lines);
+    }
+
+    [Fact]
+    public void A_battle_crowd_is_made_neighbour_after_neighbour()
+    {
+        const int units = 400;
+        var host = new HeadlessHost(GameSetup.CreateWorld(new GameOptions { DataDir = _dataDir, Log = Log, BattleUnits = units }), FrameTime);
+        host.World.Scenes.Load(LevelScenes.NameOf(1));
+        host.Step();
+
+        var made = host.World.FindAll<Stickman>().Select(unit => unit.Transform.Position).ToList();
+        Assert.Equal(units, made.Count);
+        var side = MathF.Sqrt(units * BattleLevel.AreaPerUnit);
+        var step = made.Zip(made.Skip(1), (a, b) => Vector3.Distance(a, b)).Average();
+        // Made in random order, one unit lies about half the field's side from the one made before it.
+        Assert.InRange(step, 0f, side / 8);
     }
 }
