@@ -23,6 +23,9 @@ public sealed class DesktopHost
 
     private const float FixedFrameTime = 1f / 60f;
 
+    /// <summary>A capped loop sleeps until this long before a frame's time and waits out the rest awake: a sleep can wake late.</summary>
+    private const double AwakeMilliseconds = 1.0;
+
     private readonly World _world;
     private readonly DesktopOptions _options;
     private readonly ILog _log;
@@ -65,7 +68,9 @@ public sealed class DesktopHost
         _input.Open();
         Raylib.SetWindowMinSize(270, 480);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(_options.Uncapped ? 0 : 60);
+        // The cap is kept here, not by raylib, whose wait lets every frame run a little long.
+        Raylib.SetTargetFPS(0);
+        var pacer = _options.Uncapped ? null : new FramePacer(1000.0 * FixedFrameTime);
         if (_options.Fullscreen)
             Raylib.ToggleBorderlessWindowed();
 
@@ -121,6 +126,12 @@ public sealed class DesktopHost
                     _world.Application.Notify(saved ? HostNotice.ScreenshotSaved : HostNotice.ScreenshotFailed);
                 }
                 Raylib.EndDrawing();
+                if (pacer != null)
+                {
+                    WaitUntil(clock, pacer.NextFrameAt(clock.Elapsed.TotalMilliseconds));
+                    // raylib polled before the wait: what came during it reaches the next frame, not the one after.
+                    RaylibGlfw.TryPollEvents();
+                }
 
                 var now = clock.Elapsed.TotalMilliseconds;
                 FrameTimes.Add(now - last);
@@ -142,6 +153,15 @@ public sealed class DesktopHost
             Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    private static void WaitUntil(Stopwatch clock, double milliseconds)
+    {
+        var asleep = milliseconds - AwakeMilliseconds - clock.Elapsed.TotalMilliseconds;
+        if (asleep >= 1)
+            Thread.Sleep((int)asleep);
+        while (clock.Elapsed.TotalMilliseconds < milliseconds)
+            Thread.SpinWait(20);
     }
 
     // Escape reaches the game as a key; the game's own pause menu answers it and the loss of focus.

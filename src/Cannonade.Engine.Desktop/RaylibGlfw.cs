@@ -14,7 +14,7 @@ internal enum GlfwCallback
 
 /// <summary>
 /// GLFW as linked into raylib's library, which does not export it; on Linux the library keeps a symbol table that
-/// gives GLFW's own callback setters. They are used only when the library read is the one loaded (an exported
+/// gives GLFW's own callback setters and event poll. They are used only when the library read is the one loaded (an exported
 /// function sits where the table says); anywhere else nothing is found and nothing is hooked.
 /// </summary>
 internal static unsafe class RaylibGlfw
@@ -22,6 +22,7 @@ internal static unsafe class RaylibGlfw
     private const string Library = "libraylib.so";
     private const string Anchor = "InitWindow";
     private const string CurrentContext = "glfwGetCurrentContext";
+    private const string PollEventsName = "glfwPollEvents";
 
     private static readonly Dictionary<GlfwCallback, string> Setters = new()
     {
@@ -48,6 +49,18 @@ internal static unsafe class RaylibGlfw
         return true;
     }
 
+    /// <summary>
+    /// Hands the window's events that came since raylib's own poll to raylib's callbacks, without starting a new
+    /// input frame as raylib's poll does; false where it cannot be done safely.
+    /// </summary>
+    public static bool TryPollEvents()
+    {
+        if (Functions() is not { } functions)
+            return false;
+        ((delegate* unmanaged[Cdecl]<void>)functions[PollEventsName])();
+        return true;
+    }
+
     /// <summary>The loaded addresses of the functions the hooks need, read once; null where they cannot be trusted.</summary>
     private static Dictionary<string, nint>? Functions()
     {
@@ -60,7 +73,7 @@ internal static unsafe class RaylibGlfw
         {
             if (FindLoadedLibrary() is not var (path, bias))
                 return null;
-            string[] names = [Anchor, CurrentContext, .. Setters.Values];
+            string[] names = [Anchor, CurrentContext, PollEventsName, .. Setters.Values];
             var symbols = FunctionSymbols(File.ReadAllBytes(path), names);
             if (symbols.Count != names.Length)
                 return null;
