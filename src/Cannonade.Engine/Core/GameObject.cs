@@ -9,6 +9,7 @@ public sealed class GameObject
 {
     private readonly List<Component> _components = new(4);
     private int _layer;
+    private string _tag = "Untagged";
 
     internal GameObject(World world, string name)
     {
@@ -19,7 +20,15 @@ public sealed class GameObject
 
     public World World { get; }
     public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            _tag = value;
+            World.Physics.Retagged(this);
+        }
+    }
     public Transform Transform { get; }
     public bool IsAlive { get; private set; } = true;
     public bool ActiveSelf { get; private set; } = true;

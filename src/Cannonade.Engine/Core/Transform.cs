@@ -163,7 +163,7 @@ public sealed class Transform
         if (HoldsInterface)
             GameObject.World.InterfaceChanged();
         GameObject.RefreshActiveInHierarchy();
-        GameObject.World.Physics.RefreshQueryFilters(GameObject);
+        GameObject.World.Physics.RefreshQueryFilters(GameObject, reparented: true);
         if (keepWorldPosition)
         {
             Position = worldPosition;

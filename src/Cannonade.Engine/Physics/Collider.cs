@@ -88,8 +88,8 @@ public abstract class Collider : Component, ISlotted
     /// <summary>Its transform, an ancestor's or its own size changed: the next step or query must place it anew.</summary>
     internal void PoseChanged()
     {
-        if (Index >= 0 && !PoseQueued)
-            World.Physics.QueuePose(this);
+        if (Index >= 0)
+            World.Physics.PoseChanged(this);
     }
 
     /// <summary>The shape at the transform's current pose.</summary>

@@ -33,6 +33,7 @@ public sealed class PhysicsWorld
     private ulong[] _queuedPoses = new ulong[16];
     private bool _posesQueued;
     private readonly TriggerTracker _triggers = new();
+    private readonly TaggedOrigins _origins = new();
     private readonly BodyStepper _stepper;
     private Vector3 _gravity = new(0, -9.81f, 0);
     private float _groundHeight;
@@ -104,7 +105,10 @@ public sealed class PhysicsWorld
                 Grid.Remove(collider);
             Grid.CellSize = value;
             foreach (var collider in _colliders)
+            {
                 Grid.Insert(collider);
+                _origins.File(collider);
+            }
         }
     }
 
@@ -156,6 +160,26 @@ public sealed class PhysicsWorld
         return count;
     }
 
+    /// <summary>
+    /// Of the colliders whose shape overlaps the sphere (touching counts), the one whose body's object carries
+    /// <paramref name="tag"/> and whose own object stands nearest the centre, the one added first winning a tie;
+    /// failing any, the one added last whose body carries <paramref name="fallbackTag"/>; none when neither is
+    /// there. A collider without a body carries no tag. The shapes are those <see cref="OverlapSphere"/> sees, the
+    /// positions the objects' own as they are now.
+    /// </summary>
+    /// <remarks>
+    /// It decides on what physics keeps of every collider, without reading the objects of those it passes over:
+    /// in a crowd those reads cost more than the search.
+    /// </remarks>
+    public Collider? NearestTagged(Vector3 centre, float radius, string tag, int layerMask = AllLayers, string? fallbackTag = null,
+        QueryTriggers triggers = QueryTriggers.Ignore)
+    {
+        ArgumentNullException.ThrowIfNull(tag);
+        GatherSphere(centre, radius, layerMask, triggers);
+        var proxy = _origins.Nearest(_hits.AsSpan(0, _hitCount), centre, tag, fallbackTag, Grid);
+        return proxy < 0 ? null : Grid.Owner(proxy);
+    }
+
     /// <summary>Takes every collider's pose from its transform now.</summary>
     /// <remarks>
     /// Only colliders whose transform, ancestors or size changed since they were last placed are visited; the rest
@@ -188,6 +212,7 @@ public sealed class PhysicsWorld
     {
         collider.PoseQueued = false;
         AttachToBody(collider, collider.AttachedRigidbody);
+        _origins.Placed(collider);
         var placed = collider.Place(collider.Transform);
         var shifted = !placed.SameAs(collider.Shape);
         collider.Shape = placed;
@@ -197,7 +222,15 @@ public sealed class PhysicsWorld
         Grid.Refresh(collider);
     }
 
-    internal void QueuePose(Collider collider)
+    /// <summary>The collider's transform, an ancestor's or its own size changed; called at every such change.</summary>
+    internal void PoseChanged(Collider collider)
+    {
+        _origins.Moved(collider);
+        if (!collider.PoseQueued)
+            QueuePose(collider);
+    }
+
+    private void QueuePose(Collider collider)
     {
         collider.PoseQueued = true;
         var word = collider.Index >> 6;
@@ -224,19 +257,33 @@ public sealed class PhysicsWorld
 
     /// <summary>
     /// The object's colliders and those below it must answer queries by their new activity or layer at once, and
-    /// its bodies and those below step by their new activity.
+    /// its bodies and those below step by their new activity. Given a new parent, its colliders and those below
+    /// may belong to another body from now on.
     /// </summary>
-    internal void RefreshQueryFilters(GameObject root)
+    internal void RefreshQueryFilters(GameObject root, bool reparented = false)
     {
         var components = root.Components;
         for (var i = 0; i < components.Count; i++)
             if (components[i] is Collider collider)
+            {
                 collider.RefreshQueryFilter();
+                if (reparented)
+                    _origins.Unsettle(collider);
+            }
             else if (components[i] is Rigidbody body)
                 body.RefreshActivity();
         var children = root.Transform.Children;
         for (var i = 0; i < children.Count; i++)
-            RefreshQueryFilters(children[i].GameObject);
+            RefreshQueryFilters(children[i].GameObject, reparented);
+    }
+
+    /// <summary>The object's tag changed: the colliders of its bodies carry it from now on.</summary>
+    internal void Retagged(GameObject gameObject)
+    {
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Rigidbody { Index: >= 0 } body)
+                _origins.Retag(body, gameObject.Tag);
     }
 
     internal void Simulate(float deltaTime)
@@ -270,11 +317,17 @@ public sealed class PhysicsWorld
 
     private void CollectSphere(Vector3 centre, float radius, int layerMask, QueryTriggers triggers)
     {
+        GatherSphere(centre, radius, layerMask, triggers);
+        SortById(_hits.AsSpan(0, _hitCount));
+    }
+
+    /// <summary>The hits of the sphere, in no particular order.</summary>
+    private void GatherSphere(Vector3 centre, float radius, int layerMask, QueryTriggers triggers)
+    {
         Checked.Finite(centre, nameof(centre));
         Checked.NotNegative(radius, nameof(radius));
         var sphere = WorldShape.Sphere(centre, radius);
         _hitCount = Grid.Overlap(sphere, layerMask, triggers != QueryTriggers.Ignore, ref _hits);
-        SortById(_hits.AsSpan(0, _hitCount));
     }
 
     private void CopyHits(Collider[] results, int count)
@@ -299,6 +352,7 @@ public sealed class PhysicsWorld
         AttachToBody(collider, collider.AttachedRigidbody);
         collider.Shape = collider.Place(collider.Transform);
         Grid.Insert(collider);
+        _origins.File(collider);
         FileTrigger(collider);
     }
 
@@ -375,6 +429,7 @@ public sealed class PhysicsWorld
         for (var i = body.Colliders.Count - 1; i >= 0; i--)
         {
             body.Colliders[i].Body = null;
+            _origins.Unsettle(body.Colliders[i]);
             body.Colliders[i].PoseChanged();
         }
         body.Colliders.Clear();
@@ -397,6 +452,7 @@ public sealed class PhysicsWorld
             body.ColliderListChanged();
         }
         collider.Body = body;
+        _origins.Attached(collider);
         // Whose collider it is decides which contacts count, for the neighbours too.
         if (collider.Proxy >= 0)
             Grid.Touch(collider);

@@ -94,37 +94,11 @@ public abstract class Stickman : Component
     /// </summary>
     private Collider? CheckColls(float radius, string tag)
     {
-        var overlaps = OverlapBuffer.Colliders;
-        var position = UnitTransform.Position;
         var wantsCannon = tag == UnitTags.Ally;
         // Allies are on the loaded layer from loading on and the cannon on its own, enemies and scenery on
         // neither: each side's search need not meet the crowd of its own side.
         var layers = wantsCannon ? (1 << CannonLayers.Loaded) | (1 << CannonLayers.Cannon) : ~(1 << CannonLayers.Loaded);
-        var count = World.Physics.OverlapSphereNonAlloc(position, radius, overlaps, layers);
-        Collider? best = null;
-        var bestDistance = float.MaxValue;
-        Collider? cannon = null;
-        for (var i = 0; i < count; i++)
-        {
-            var collider = overlaps[i];
-            var body = collider.AttachedRigidbody;
-            if (body == null)
-                continue;
-            var bodyTag = body.Tag;
-            if (bodyTag == tag)
-            {
-                var distance = Vector3.DistanceSquared(position, collider.Transform.Position);
-                if (distance < bestDistance)
-                {
-                    best = collider;
-                    bestDistance = distance;
-                }
-            }
-            else if (wantsCannon && bodyTag == UnitTags.Cannon)
-                cannon = collider;
-        }
-        OverlapBuffer.Release(count);
-        return best ?? cannon;
+        return World.Physics.NearestTagged(UnitTransform.Position, radius, tag, layers, wantsCannon ? UnitTags.Cannon : null);
     }
 
     /// <summary>

@@ -1,0 +1,98 @@
+using System.Numerics;
+
+namespace Cannonade.Engine.Physics;
+
+/// <summary>
+/// The object position and body tag of every filed collider, by grid proxy. A search for the nearest body of a
+/// tag decides on these records and the grid's entries alone: in a crowd, the colliders, bodies, objects and
+/// transforms of the candidates it passes over lie all over memory, and reading them cost more than the search.
+/// </summary>
+internal sealed class TaggedOrigins
+{
+    private TaggedOrigin[] _records = new TaggedOrigin[1024];
+
+    /// <summary>A collider just filed: its object's position and its body's tag as they are now.</summary>
+    public void File(Collider collider)
+    {
+        var proxy = collider.Proxy;
+        if (proxy >= _records.Length)
+            Array.Resize(ref _records, Math.Max(proxy + 1, _records.Length * 2));
+        ref var record = ref _records[proxy];
+        record.Origin = collider.Transform.Position;
+        Attach(ref record, collider);
+    }
+
+    /// <summary>The collider or an ancestor moved: every write of a transform reaches here, not only the first after a step.</summary>
+    public void Moved(Collider collider) => _records[collider.Proxy].Origin = collider.Transform.Position;
+
+    /// <summary>The collider was filed under another body (or none).</summary>
+    public void Attached(Collider collider)
+    {
+        if (collider.Proxy >= 0)
+            Attach(ref _records[collider.Proxy], collider);
+    }
+
+    /// <summary>Its pose was taken, and with it its body: one that was in doubt is known again.</summary>
+    public void Placed(Collider collider)
+    {
+        ref var record = ref _records[collider.Proxy];
+        if (!record.BodyKnown)
+            Attach(ref record, collider);
+    }
+
+    /// <summary>The body the collider belongs to may differ from the filed one until its pose is next taken.</summary>
+    public void Unsettle(Collider collider)
+    {
+        if (collider.Proxy >= 0)
+            _records[collider.Proxy].BodyKnown = false;
+    }
+
+    /// <summary>The body's object was given <paramref name="tag"/>.</summary>
+    public void Retag(Rigidbody body, string tag)
+    {
+        foreach (var collider in body.Colliders)
+            if (collider.Proxy >= 0)
+                _records[collider.Proxy].BodyTag = tag;
+    }
+
+    /// <summary>
+    /// The proxy of the hit whose body carries <paramref name="tag"/> and whose object stands nearest
+    /// <paramref name="centre"/>, the lowest id winning a tie; failing any, the highest id whose body carries
+    /// <paramref name="fallbackTag"/>; -1 for none. The hits may come in any order.
+    /// </summary>
+    public int Nearest(ReadOnlySpan<ColliderHit> hits, Vector3 centre, string tag, string? fallbackTag, BroadphaseGrid grid)
+    {
+        var best = -1;
+        var bestId = 0;
+        var bestDistance = float.MaxValue;
+        var fallback = -1;
+        var fallbackId = 0;
+        foreach (var hit in hits)
+        {
+            ref readonly var record = ref _records[hit.Proxy];
+            var bodyTag = record.BodyKnown ? record.BodyTag : grid.Owner(hit.Proxy).AttachedRigidbody?.Tag;
+            if (bodyTag == tag)
+            {
+                var distance = Vector3.DistanceSquared(centre, record.Origin);
+                if (distance < bestDistance || (distance == bestDistance && best >= 0 && hit.Id < bestId))
+                {
+                    best = hit.Proxy;
+                    bestId = hit.Id;
+                    bestDistance = distance;
+                }
+            }
+            else if (fallbackTag != null && bodyTag == fallbackTag && hit.Id > fallbackId)
+            {
+                fallback = hit.Proxy;
+                fallbackId = hit.Id;
+            }
+        }
+        return best >= 0 ? best : fallback;
+    }
+
+    private static void Attach(ref TaggedOrigin record, Collider collider)
+    {
+        record.BodyKnown = true;
+        record.BodyTag = collider.Body?.GameObject.Tag;
+    }
+}
