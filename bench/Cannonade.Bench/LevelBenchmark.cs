@@ -1,3 +1,4 @@
+using System.Runtime;
 using Cannonade.Game;
 using Cannonade.Game.Core;
 
@@ -14,13 +15,21 @@ public sealed class LevelBenchmark : IBenchmark
     private const int AllocationFrames = 10_000;
     private const int FirstWaveFrames = 600;
     private const int WarmUpLevels = 8;
+    private const int MaxWarmUpLevels = 40;
     private const int MeasuredLevels = 3;
 
     public void Run(BenchmarkReport report)
     {
-        // The first levels only bring the code to its optimised build, which takes the runtime a few seconds.
-        for (var i = 0; i < WarmUpLevels; i++)
-            PlayLevel1(seed: 2 + i);
+        // The first levels only bring the code to its optimised build, which takes the runtime a few seconds, and
+        // longer on a busy machine: its compiler works in the background, so the warm-up lasts until a whole level
+        // has been played without a method compiled.
+        for (var i = 0; i < MaxWarmUpLevels; i++)
+        {
+            var compiled = JitInfo.GetCompiledMethodCount();
+            PlayLevel1(seed: 2 + i % WarmUpLevels);
+            if (i >= WarmUpLevels - 1 && JitInfo.GetCompiledMethodCount() == compiled)
+                break;
+        }
         var factors = new List<double>();
         var resultFrame = 0;
         for (var i = 0; i < MeasuredLevels; i++)
