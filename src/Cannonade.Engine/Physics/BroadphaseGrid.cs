@@ -19,6 +19,7 @@ internal sealed class BroadphaseGrid
 {
     private const long MaxCellsPerCollider = 512;
     private const int CellLimit = 1 << 30;
+    private const int PlacesKept = 4;
 
     /// <summary>Roomy from the start, so the first deaths of a battle do not grow it.</summary>
     private readonly List<int> _freeProxies = new(256);
@@ -34,6 +35,13 @@ internal sealed class BroadphaseGrid
     private float _inverseCellSize;
     private long _clock;
     private int[] _visits = new int[1024];
+    /// <summary>
+    /// Where each filed collider's entry stood when last looked up in each of its first cells (column by column), so
+    /// a move finds it at once rather than by a search through a crowded cell.
+    /// </summary>
+    private int[] _places = new int[1024 * PlacesKept];
+    /// <summary>The place of an entry in a cell past those kept: unknown, so searched from the end.</summary>
+    private int _unkeptPlace;
     private int _visit;
 
     public BroadphaseGrid(float cellSize) => CellSize = cellSize;
@@ -74,13 +82,16 @@ internal sealed class BroadphaseGrid
     /// Files the collider by its current shape; one that has not moved since it was last filed costs a compare.
     /// True when it was filed anew.
     /// </summary>
-    public bool Move(Collider collider)
+    public bool Move(Collider collider) => Move(collider, collider.Shape);
+
+    /// <summary>Files the collider by <paramref name="shape"/>, the shape it is about to take.</summary>
+    public bool Move(Collider collider, in WorldShape shape)
     {
         var proxy = collider.Proxy;
         ref var filed = ref _shapes[proxy];
-        if (collider.Shape.SameAs(filed))
+        if (shape.SameAs(filed))
             return false;
-        filed = collider.Shape;
+        filed = shape;
         ref var quarters = ref _quarters[proxy];
         var was = quarters;
         quarters = QuartersOf(filed.Min, filed.Max);
@@ -278,6 +289,7 @@ internal sealed class BroadphaseGrid
             Array.Resize(ref _filters, size);
             Array.Resize(ref _quarters, size);
             Array.Resize(ref _visits, size);
+            Array.Resize(ref _places, size * PlacesKept);
         }
         return _proxyCount++;
     }
@@ -319,12 +331,13 @@ internal sealed class BroadphaseGrid
         var entry = EntryOf(collider);
         if (range.Oversized)
         {
-            _oversized.Add(entry, _arrays);
+            PlaceOf(collider, 0) = _oversized.Add(entry, _arrays);
             return;
         }
+        var ordinal = 0;
         for (var x = range.MinX; x <= range.MaxX; x++)
             for (var z = range.MinZ; z <= range.MaxZ; z++)
-                _table[x, z].Add(entry, _arrays);
+                PlaceOf(collider, ordinal++) = _table[x, z].Add(entry, _arrays);
     }
 
     private void Take(Collider collider, in QuarterArea filed, GridRange range)
@@ -332,12 +345,13 @@ internal sealed class BroadphaseGrid
         Stamp(collider, filed, range);
         if (range.Oversized)
         {
-            _oversized.Remove(collider, _arrays);
+            _oversized.Remove(collider, PlaceOf(collider, 0), _arrays);
             return;
         }
+        var ordinal = 0;
         for (var x = range.MinX; x <= range.MaxX; x++)
             for (var z = range.MinZ; z <= range.MaxZ; z++)
-                _table[x, z].Remove(collider, _arrays);
+                _table[x, z].Remove(collider, PlaceOf(collider, ordinal++), _arrays);
     }
 
     private void Rewrite(Collider collider, GridRange range)
@@ -346,12 +360,13 @@ internal sealed class BroadphaseGrid
         var entry = EntryOf(collider);
         if (range.Oversized)
         {
-            _oversized.Replace(entry, collider);
+            _oversized.Replace(entry, collider, ref PlaceOf(collider, 0));
             return;
         }
+        var ordinal = 0;
         for (var x = range.MinX; x <= range.MaxX; x++)
             for (var z = range.MinZ; z <= range.MaxZ; z++)
-                _table[x, z].Replace(entry, collider);
+                _table[x, z].Replace(entry, collider, ref PlaceOf(collider, ordinal++));
     }
 
     /// <summary>A move within the same cells changes the entries' shape alone: their id and filter stay as filed.</summary>
@@ -359,12 +374,21 @@ internal sealed class BroadphaseGrid
     {
         if (range.Oversized)
         {
-            _oversized.Reshape(collider, shape);
+            _oversized.Reshape(collider, shape, ref PlaceOf(collider, 0));
             return;
         }
+        var ordinal = 0;
         for (var x = range.MinX; x <= range.MaxX; x++)
             for (var z = range.MinZ; z <= range.MaxZ; z++)
-                _table[x, z].Reshape(collider, shape);
+                _table[x, z].Reshape(collider, shape, ref PlaceOf(collider, ordinal++));
+    }
+
+    private ref int PlaceOf(Collider collider, int ordinal)
+    {
+        if (ordinal < PlacesKept)
+            return ref _places[collider.Proxy * PlacesKept + ordinal];
+        _unkeptPlace = int.MaxValue;
+        return ref _unkeptPlace;
     }
 
     /// <summary>

@@ -20,19 +20,21 @@ internal struct GridCell
 
     public readonly ReadOnlySpan<GridEntry> Entries => new(_entries, 0, _count);
 
-    public void Add(in GridEntry entry, EntryArrays arrays)
+    /// <summary>Files the entry last and returns its place, which only falls from then on, as entries before it leave.</summary>
+    public int Add(in GridEntry entry, EntryArrays arrays)
     {
         if (_entries is null)
             _entries = arrays.Take(EntryArrays.SmallestSize);
         else if (_count == _entries.Length)
             MoveTo(arrays.Take(_count * 2), arrays);
-        _entries[_count++] = entry;
+        _entries[_count] = entry;
+        return _count++;
     }
 
     /// <summary>Keeps the rest in filing order, which is nearly id order, so the query's sort has little to do.</summary>
-    public void Remove(Collider collider, EntryArrays arrays)
+    public void Remove(Collider collider, int place, EntryArrays arrays)
     {
-        var index = IndexOf(collider);
+        var index = IndexOf(collider, place);
         _count--;
         Array.Copy(_entries!, index + 1, _entries!, index, _count - index);
         if (_count == 0)
@@ -51,15 +53,21 @@ internal struct GridCell
         _entries = entries;
     }
 
-    public readonly void Replace(in GridEntry entry, Collider collider) => _entries![IndexOf(collider)] = entry;
+    public readonly void Replace(in GridEntry entry, Collider collider, ref int place) =>
+        _entries![place = IndexOf(collider, place)] = entry;
 
-    public readonly void Reshape(Collider collider, in WorldShape shape) => _entries![IndexOf(collider)].Reshape(shape);
+    public readonly void Reshape(Collider collider, in WorldShape shape, ref int place) =>
+        _entries![place = IndexOf(collider, place)].Reshape(shape);
 
-    private readonly int IndexOf(Collider collider)
+    /// <summary>
+    /// The entry's index, searched down from <paramref name="place"/>, a place it held (or past the end when none is
+    /// known): entries never move up, so it is found there or a few below, as many as left before it since.
+    /// </summary>
+    private readonly int IndexOf(Collider collider, int place)
     {
         var proxy = collider.Proxy;
         var entries = new ReadOnlySpan<GridEntry>(_entries, 0, _count);
-        for (var i = 0; i < entries.Length; i++)
+        for (var i = Math.Min(place, entries.Length - 1); i >= 0; i--)
             if (entries[i].Proxy == proxy)
                 return i;
         throw new InvalidOperationException($"Collider {collider.Id} is missing from a grid cell it was filed in.");

@@ -214,11 +214,10 @@ public sealed class PhysicsWorld
         AttachToBody(collider, collider.AttachedRigidbody);
         _origins.Placed(collider);
         var placed = collider.Place(collider.Transform);
-        var shifted = !placed.SameAs(collider.Shape);
-        collider.Shape = placed;
         // Filing it anew marks the change; back where it is filed, after the stepper shifted it, it must be marked here.
-        if (!Grid.Move(collider) && shifted)
+        if (!Grid.Move(collider, placed) && !placed.SameAs(collider.Shape))
             Grid.Touch(collider);
+        collider.Shape = placed;
         Grid.Refresh(collider);
     }
 
