@@ -85,25 +85,21 @@ public sealed class DesktopHost
             _world.Audio.Backend = audio;
 
         var exitCode = 0;
+        var gl = OpenGl.Load();
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalMilliseconds;
         var frame = 0;
         // Whatever ends the loop, a broken data file included, the window and its resources are released.
         try
         {
+            // Each frame draws the world as the step before left it, and steps it for the next frame while the
+            // renderer is still filling the pixels it was sent: the step and the fill run side by side.
+            StepWorld(automated, audio);
             while (true)
             {
                 if (Raylib.WindowShouldClose())
                     break;
-                NotifyFocus(automated);
                 var fit = ViewportFit.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), CanvasWidth, CanvasHeight);
-                _input.Fit = fit;
-                _input.BeginFrame();
-                FitScreen(fit);
-                _world.Step(automated ? FixedFrameTime : Raylib.GetFrameTime());
-                HandleWindowKeys();
-                audio?.Update();
-
                 Raylib.BeginDrawing();
                 var smoothed = multisample != null
                     && multisample.Begin(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()));
@@ -125,7 +121,12 @@ public sealed class DesktopHost
                     var saved = ScreenCapture.Save(ScreenCapture.NextPath(_options.DataFolder), _log);
                     _world.Application.Notify(saved ? HostNotice.ScreenshotSaved : HostNotice.ScreenshotFailed);
                 }
+                Rlgl.DrawRenderBatchActive();
+                gl?.Flush();
+                if (!lastFrame)
+                    StepWorld(automated, audio);
                 Raylib.EndDrawing();
+                HandleWindowKeys();
                 if (pacer != null)
                 {
                     WaitUntil(clock, pacer.NextFrameAt(clock.Elapsed.TotalMilliseconds));
@@ -162,6 +163,18 @@ public sealed class DesktopHost
             Thread.Sleep((int)asleep);
         while (clock.Elapsed.TotalMilliseconds < milliseconds)
             Thread.SpinWait(20);
+    }
+
+    /// <summary>Steps the world once with the window's input and size as they are now, and its sounds after it.</summary>
+    private void StepWorld(bool automated, RaylibAudioBackend? audio)
+    {
+        NotifyFocus(automated);
+        var fit = ViewportFit.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), CanvasWidth, CanvasHeight);
+        _input.Fit = fit;
+        _input.BeginFrame();
+        FitScreen(fit);
+        _world.Step(automated ? FixedFrameTime : Raylib.GetFrameTime());
+        audio?.Update();
     }
 
     // Escape reaches the game as a key; the game's own pause menu answers it and the loss of focus.
