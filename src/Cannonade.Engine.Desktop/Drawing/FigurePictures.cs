@@ -68,6 +68,20 @@ internal sealed class FigurePictures : IDisposable
     /// <summary>Whether the atlas could be made: without it every figure is drawn as geometry.</summary>
     public bool IsReady => Raylib.IsRenderTextureValid(_atlas);
 
+    /// <summary>
+    /// Sends one shape of no size down each of the ways pictures are drawn: the renderer builds its code for each
+    /// way on first use, which for these takes tens of milliseconds. Done in a level's opening frame, it spares
+    /// the frame a crowd first shows up in.
+    /// </summary>
+    public void Prime(GeometryBatch scene)
+    {
+        var nowhere = Vector3.Zero;
+        _clears.PaintedQuad(nowhere, nowhere, nowhere, nowhere, default, default, default, default);
+        _captures.PaintedQuad(nowhere, nowhere, nowhere, nowhere, default, default, default, default);
+        scene.Picture(nowhere, nowhere, nowhere, nowhere, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        _anyTaken = true;
+    }
+
     /// <summary>Starts a frame of drawing: the cells of figures not drawn from them last frame are freed.</summary>
     public void BeginFrame() => _cells.BeginFrame();
 

@@ -30,6 +30,7 @@ internal sealed class SceneDrawer : IDisposable
     private readonly OpenGl? _gl = OpenGl.Load();
     private readonly FigurePictures? _pictures;
     private readonly CrowdSwitch _crowd = new();
+    private bool _picturesPrimed;
 
     /// <summary>What is drawn over the scene, in a pass of its own after it.</summary>
     private readonly GeometryBatch _onTop = new();
@@ -65,6 +66,12 @@ internal sealed class SceneDrawer : IDisposable
         // The crowd first, so that its new pictures are drawn into their atlas before the scene uses them.
         var pictures = multisampled || !_crowd.IsOn ? null : _pictures;
         DrawFigures(world, view, pictures);
+        if (!_picturesPrimed && _pictures != null && !multisampled)
+        {
+            _pictures.Prime(_batch);
+            _picturesPrimed = true;
+            pictures = _pictures;
+        }
         pictures?.DrawCaptures(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
         DrawSky(fit, target - eye, fieldOfView);
