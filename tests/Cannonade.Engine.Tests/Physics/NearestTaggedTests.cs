@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cannonade.Engine.Core;
 using Cannonade.Engine.Physics;
+using Cannonade.Testing;
 
 namespace Cannonade.Engine.Tests.Physics;
 
@@ -14,30 +15,6 @@ public sealed class NearestTaggedTests
     private const string Ally = "Ally";
     private const string Enemy = "Enemy";
     private const string Cannon = "Cannon";
-
-    /// <summary>The route every search took before: the sorted overlap, collider by collider.</summary>
-    private static Collider? ColliderByCollider(World world, Vector3 centre, float radius, string tag, int layers, string? fallbackTag)
-    {
-        Collider? best = null;
-        var bestDistance = float.MaxValue;
-        Collider? fallback = null;
-        foreach (var collider in world.Physics.OverlapSphere(centre, radius, layers))
-        {
-            var bodyTag = collider.AttachedRigidbody?.Tag;
-            if (bodyTag == tag)
-            {
-                var distance = Vector3.DistanceSquared(centre, collider.Transform.Position);
-                if (distance < bestDistance)
-                {
-                    best = collider;
-                    bestDistance = distance;
-                }
-            }
-            else if (fallbackTag != null && bodyTag == fallbackTag)
-                fallback = collider;
-        }
-        return best ?? fallback;
-    }
 
     private static GameObject Body(World world, string name, string tag, Vector3 at, int layer = 0, bool withBody = true)
     {
@@ -194,7 +171,7 @@ public sealed class NearestTaggedTests
 
         var found = world.Physics.NearestTagged(Vector3.Zero, 4f, Ally, layers, Cannon);
 
-        Assert.Same(ColliderByCollider(world, Vector3.Zero, 4f, Ally, layers, Cannon), found);
+        Assert.Same(ColliderByCollider.Nearest(world, Vector3.Zero, 4f, Ally, layers, Cannon), found);
         Assert.Equal(expected, found?.GameObject.Name);
     }
 
@@ -238,7 +215,7 @@ public sealed class NearestTaggedTests
                 var tag = tags[world.Random.Range(0, 2)];
                 var fallback = tag == Ally ? Cannon : null;
                 var layers = world.Random.Range(0, 2) == 0 ? PhysicsWorld.AllLayers : ~(1 << 3);
-                if (world.Physics.NearestTagged(centre, 4f, tag, layers, fallback) != ColliderByCollider(world, centre, 4f, tag, layers, fallback))
+                if (world.Physics.NearestTagged(centre, 4f, tag, layers, fallback) != ColliderByCollider.Nearest(world, centre, 4f, tag, layers, fallback))
                     mismatches++;
             }
         }
