@@ -249,7 +249,13 @@ public sealed class Transform
         var direction = target - Position;
         if (direction.LengthSquared() < 1e-12f)
             return;
-        Rotation = LookRotation(Vector3.Normalize(direction), Vector3.UnitY);
+        // The look rotation normalises the direction and comes out normalised itself: normalising either again
+        // would only add a square root and a division each to a chain every turning unit waits for.
+        var rotation = LookRotation(direction, Vector3.UnitY);
+        if (Parent == null)
+            SetLocalRotation(rotation);
+        else
+            Rotation = rotation;
     }
 
     /// <summary>Moves along the object's own axes.</summary>
