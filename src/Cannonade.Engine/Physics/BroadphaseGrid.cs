@@ -180,13 +180,24 @@ internal sealed class BroadphaseGrid
     /// </remarks>
     public int Overlap(in WorldShape sphere, int layerMask, bool withTriggers, ref ColliderHit[] hits)
     {
-        var count = 0;
+        var list = new HitList(hits);
+        Overlap(sphere, layerMask, withTriggers, ref list);
+        hits = list.Hits;
+        return list.Count;
+    }
+
+    /// <summary>
+    /// Hands the colliders that pass the filter, that <paramref name="sift"/> wants and whose shape overlaps the
+    /// sphere to it, each once, in no particular order.
+    /// </summary>
+    public void Overlap<TSift>(in WorldShape sphere, int layerMask, bool withTriggers, ref TSift sift) where TSift : struct, IOverlapSift
+    {
         foreach (ref readonly var entry in _oversized.Entries)
-            if (entry.Filter.Passes(layerMask, withTriggers) && Overlaps(sphere, entry) && entry.Touches(sphere.Min, sphere.Max))
-                Hit(entry, ref hits, ref count);
+            if (entry.Filter.Passes(layerMask, withTriggers) && sift.Wants(entry) && Overlaps(sphere, entry) && entry.Touches(sphere.Min, sphere.Max))
+                sift.Hit(entry);
         var range = _table.Clip(RangeOf(sphere.Min, sphere.Max));
         if (range.MinX > range.MaxX || range.MinZ > range.MaxZ)
-            return count;
+            return;
         var visit = NextVisit();
         var centre = sphere.A;
         var cellSize = (double)CellSize;
@@ -206,14 +217,13 @@ internal sealed class BroadphaseGrid
             var column = _table.Column(x, minZ, maxZ);
             for (var i = 0; i < column.Length; i++)
                 foreach (ref readonly var entry in column[i].Entries)
-                    if (entry.Filter.Passes(layerMask, withTriggers) && Overlaps(sphere, entry) && entry.Touches(sphere.Min, sphere.Max)
-                        && _visits[entry.Proxy] != visit)
+                    if (entry.Filter.Passes(layerMask, withTriggers) && sift.Wants(entry) && Overlaps(sphere, entry)
+                        && entry.Touches(sphere.Min, sphere.Max) && _visits[entry.Proxy] != visit)
                     {
                         _visits[entry.Proxy] = visit;
-                        Hit(entry, ref hits, ref count);
+                        sift.Hit(entry);
                     }
         }
-        return count;
     }
 
     /// <summary><see cref="ShapeContact.RoundedOverlaps"/>' own sphere test written here, where it runs once an entry.</summary>
@@ -229,12 +239,6 @@ internal sealed class BroadphaseGrid
             : ShapeContact.RoundedOverlaps(sphere, entry.Kind, entry.A, entry.B, entry.Radius);
     }
 
-    private void Hit(in GridEntry entry, ref ColliderHit[] hits, ref int count)
-    {
-        if (count == hits.Length)
-            Array.Resize(ref hits, hits.Length * 2);
-        hits[count++] = new ColliderHit(entry.Id, entry.Proxy);
-    }
 
     /// <summary>A number no proxy's visit mark holds yet.</summary>
     private int NextVisit()
@@ -408,6 +412,22 @@ internal sealed class BroadphaseGrid
     {
         var cell = MathF.Floor(coordinate * _inverseCellSize);
         return (int)Math.Clamp(cell, -CellLimit, CellLimit);
+    }
+
+    /// <summary>Every hit, by id and proxy, in an array grown when full.</summary>
+    private struct HitList(ColliderHit[] hits) : IOverlapSift
+    {
+        public ColliderHit[] Hits = hits;
+        public int Count;
+
+        public readonly bool Wants(in GridEntry entry) => true;
+
+        public void Hit(in GridEntry entry)
+        {
+            if (Count == Hits.Length)
+                Array.Resize(ref Hits, Hits.Length * 2);
+            Hits[Count++] = new ColliderHit(entry.Id, entry.Proxy);
+        }
     }
 
     private interface IEntryVisitor

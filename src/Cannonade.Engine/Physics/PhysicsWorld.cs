@@ -175,9 +175,11 @@ public sealed class PhysicsWorld
         QueryTriggers triggers = QueryTriggers.Ignore)
     {
         ArgumentNullException.ThrowIfNull(tag);
-        GatherSphere(centre, radius, layerMask, triggers);
-        var proxy = _origins.Nearest(_hits.AsSpan(0, _hitCount), centre, tag, fallbackTag, Grid);
-        return proxy < 0 ? null : Grid.Owner(proxy);
+        Checked.Finite(centre, nameof(centre));
+        Checked.NotNegative(radius, nameof(radius));
+        var sift = _origins.Nearest(centre, tag, fallbackTag, Grid);
+        Grid.Overlap(WorldShape.Sphere(centre, radius), layerMask, triggers != QueryTriggers.Ignore, ref sift);
+        return sift.Found < 0 ? null : Grid.Owner(sift.Found);
     }
 
     /// <summary>Takes every collider's pose from its transform now.</summary>
@@ -316,17 +318,11 @@ public sealed class PhysicsWorld
 
     private void CollectSphere(Vector3 centre, float radius, int layerMask, QueryTriggers triggers)
     {
-        GatherSphere(centre, radius, layerMask, triggers);
-        SortById(_hits.AsSpan(0, _hitCount));
-    }
-
-    /// <summary>The hits of the sphere, in no particular order.</summary>
-    private void GatherSphere(Vector3 centre, float radius, int layerMask, QueryTriggers triggers)
-    {
         Checked.Finite(centre, nameof(centre));
         Checked.NotNegative(radius, nameof(radius));
         var sphere = WorldShape.Sphere(centre, radius);
         _hitCount = Grid.Overlap(sphere, layerMask, triggers != QueryTriggers.Ignore, ref _hits);
+        SortById(_hits.AsSpan(0, _hitCount));
     }
 
     private void CopyHits(Collider[] results, int count)

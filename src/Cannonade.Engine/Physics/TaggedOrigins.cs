@@ -55,40 +55,9 @@ internal sealed class TaggedOrigins
                 _records[collider.Proxy].BodyTag = tag;
     }
 
-    /// <summary>
-    /// The proxy of the hit whose body carries <paramref name="tag"/> and whose object stands nearest
-    /// <paramref name="centre"/>, the lowest id winning a tie; failing any, the highest id whose body carries
-    /// <paramref name="fallbackTag"/>; -1 for none. The hits may come in any order.
-    /// </summary>
-    public int Nearest(ReadOnlySpan<ColliderHit> hits, Vector3 centre, string tag, string? fallbackTag, BroadphaseGrid grid)
-    {
-        var best = -1;
-        var bestId = 0;
-        var bestDistance = float.MaxValue;
-        var fallback = -1;
-        var fallbackId = 0;
-        foreach (var hit in hits)
-        {
-            ref readonly var record = ref _records[hit.Proxy];
-            var bodyTag = record.BodyKnown ? record.BodyTag : grid.Owner(hit.Proxy).AttachedRigidbody?.Tag;
-            if (bodyTag == tag)
-            {
-                var distance = Vector3.DistanceSquared(centre, record.Origin);
-                if (distance < bestDistance || (distance == bestDistance && best >= 0 && hit.Id < bestId))
-                {
-                    best = hit.Proxy;
-                    bestId = hit.Id;
-                    bestDistance = distance;
-                }
-            }
-            else if (fallbackTag != null && bodyTag == fallbackTag && hit.Id > fallbackId)
-            {
-                fallback = hit.Proxy;
-                fallbackId = hit.Id;
-            }
-        }
-        return best >= 0 ? best : fallback;
-    }
+    /// <summary>The sift of a search for the nearest body of <paramref name="tag"/>, deciding on these records.</summary>
+    public NearestTaggedSift Nearest(Vector3 centre, string tag, string? fallbackTag, BroadphaseGrid grid) =>
+        new(_records, grid, centre, tag, fallbackTag);
 
     private static void Attach(ref TaggedOrigin record, Collider collider)
     {
