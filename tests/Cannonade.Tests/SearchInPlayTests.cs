@@ -33,8 +33,8 @@ public sealed class SearchInPlayTests
 
     private sealed class SearchWatch : Component
     {
-        private static readonly int AllyLayers = (1 << CannonLayers.Loaded) | (1 << CannonLayers.Cannon);
-        private static readonly int EnemyLayers = ~(1 << CannonLayers.Loaded);
+        private static readonly int AllyLayers = CannonLayers.SearchedFor(UnitTags.Ally);
+        private static readonly int EnemyLayers = CannonLayers.SearchedFor(UnitTags.Enemy);
         private readonly List<Stickman> _units = [];
         private int _frame;
 

@@ -21,6 +21,12 @@ public static class CannonLayers
     /// </summary>
     public const int Projectile = 9;
 
+    /// <summary>
+    /// The layers a unit's search for <paramref name="tag"/> looks at. Allies are on the loaded layer from loading on
+    /// and the cannon on its own, enemies and scenery on neither: each side's search need not meet its own crowd.
+    /// </summary>
+    public static int SearchedFor(string tag) => tag == UnitTags.Ally ? (1 << Loaded) | (1 << Cannon) : ~(1 << Loaded);
+
     /// <summary>Sets which of these layers meet; the ground meets every layer.</summary>
     public static void Separate(PhysicsWorld physics)
     {

@@ -94,11 +94,8 @@ public abstract class Stickman : Component
     /// </summary>
     private Collider? CheckColls(float radius, string tag)
     {
-        var wantsCannon = tag == UnitTags.Ally;
-        // Allies are on the loaded layer from loading on and the cannon on its own, enemies and scenery on
-        // neither: each side's search need not meet the crowd of its own side.
-        var layers = wantsCannon ? (1 << CannonLayers.Loaded) | (1 << CannonLayers.Cannon) : ~(1 << CannonLayers.Loaded);
-        return World.Physics.NearestTagged(UnitTransform.Position, radius, tag, layers, wantsCannon ? UnitTags.Cannon : null);
+        var fallback = tag == UnitTags.Ally ? UnitTags.Cannon : null;
+        return World.Physics.NearestTagged(UnitTransform.Position, radius, tag, CannonLayers.SearchedFor(tag), fallback);
     }
 
     /// <summary>
