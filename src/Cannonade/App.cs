@@ -62,7 +62,7 @@ public static class App
         }
         // In a window, frames are timed as the player sees them: the code they run is compiled while the level loads.
         if (!options.Headless)
-            CodeWarmup.Start([typeof(GameSetup).Assembly, typeof(World).Assembly, typeof(DesktopHost).Assembly]);
+            CodeWarmup.Start(typeof(App).Assembly);
         var dataFolder = DataFolder.Resolve(options.DataDir);
         var simulator = AdSdkSimulatorOf(options);
         // In use before the world is made, so that everything the world installs finds the SDK.

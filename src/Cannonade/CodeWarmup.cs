@@ -5,23 +5,44 @@ namespace Cannonade;
 
 /// <summary>
 /// Compiles the game's code on a background thread while the window opens and the level loads. Each method is
-/// compiled optimised on its first call; without this the first frames of play, a salvo landing and a crowd's
-/// first fights, would stop to compile every method they reach for the first time.
+/// compiled optimised on its first call; without this the first frames of play, a salvo landing, a crowd's
+/// first fights and the ads' first loads and impressions, would stop to compile every method they reach for the
+/// first time.
 /// </summary>
 internal static class CodeWarmup
 {
     private const BindingFlags Declared =
         BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
 
-    public static void Start(IReadOnlyList<Assembly> assemblies)
+    /// <summary>Starts compiling <paramref name="executable"/> and every assembly of the game's own it is built on.</summary>
+    public static void Start(Assembly executable)
     {
-        var thread = new Thread(() => Compile(assemblies))
+        var thread = new Thread(() => Compile(OwnAssemblies(executable)))
         {
             IsBackground = true,
             Priority = ThreadPriority.BelowNormal,
             Name = "Code warm-up",
         };
         thread.Start();
+    }
+
+    /// <summary>
+    /// The executable and the assemblies it references, directly or through one another, whose names it leads
+    /// (the game's, the engine's, the ads'); the runtime's and the libraries' are compiled ahead already.
+    /// </summary>
+    public static IReadOnlyList<Assembly> OwnAssemblies(Assembly executable)
+    {
+        var root = executable.GetName().Name!;
+        var found = new List<Assembly> { executable };
+        var named = new HashSet<string>(StringComparer.Ordinal) { root };
+        for (var i = 0; i < found.Count; i++)
+            foreach (var reference in found[i].GetReferencedAssemblies())
+            {
+                var name = reference.Name!;
+                if (name.StartsWith(root + ".", StringComparison.Ordinal) && named.Add(name))
+                    found.Add(Assembly.Load(reference));
+            }
+        return found;
     }
 
     private static void Compile(IReadOnlyList<Assembly> assemblies)
