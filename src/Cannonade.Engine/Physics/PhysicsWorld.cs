@@ -107,7 +107,7 @@ public sealed class PhysicsWorld
             foreach (var collider in _colliders)
             {
                 Grid.Insert(collider);
-                _origins.File(collider);
+                _origins.Refile(collider);
             }
         }
     }

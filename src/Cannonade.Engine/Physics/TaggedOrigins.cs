@@ -22,6 +22,17 @@ internal sealed class TaggedOrigins
         Attach(ref record, collider);
     }
 
+    /// <summary>
+    /// A collider filed again, under another proxy, as the grid's cells changed size: a body in doubt since a change
+    /// of parents or the loss of its body stays in doubt until the collider's pose is next taken.
+    /// </summary>
+    public void Refile(Collider collider)
+    {
+        File(collider);
+        if (collider.Body != collider.AttachedRigidbody)
+            _records[collider.Proxy].BodyKnown = false;
+    }
+
     /// <summary>The collider or an ancestor moved: every write of a transform reaches here, not only the first after a step.</summary>
     public void Moved(Collider collider) => _records[collider.Proxy].Origin = collider.Transform.Position;
 

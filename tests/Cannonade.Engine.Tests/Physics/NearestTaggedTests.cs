@@ -135,6 +135,11 @@ public sealed class NearestTaggedTests
                     carrier.Tag = Ally;
                     break;
                 }
+            case "carried, grid resized":
+                // The grid's cells change size before the next step has settled which body the passenger is under.
+                Change(world, "carried");
+                world.Physics.CellSize = 2.5f;
+                break;
         }
     }
 
@@ -150,6 +155,7 @@ public sealed class NearestTaggedTests
         { "layer", "none", "seen" },
         { "without body", "none", "bodied" },
         { "without body", "carried", "passenger" },
+        { "without body", "carried, grid resized", "passenger" },
         { "child collider", "none", "child" },
         { "child collider", "moved", "other" },
         { "fallback", "none", "late cannon" },
