@@ -128,15 +128,15 @@ public sealed class DesktopHost
                 Raylib.EndDrawing();
                 HandleWindowKeys();
                 if (pacer != null)
-                {
                     WaitUntil(clock, pacer.NextFrameAt(clock.Elapsed.TotalMilliseconds));
-                    // raylib polled before the wait: what came during it reaches the next frame, not the one after.
-                    RaylibGlfw.TryPollEvents();
-                }
 
                 var now = clock.Elapsed.TotalMilliseconds;
                 FrameTimes.Add(now - last);
                 last = now;
+                // raylib polled before the wait: what came during it reaches the next frame, not the one after. The
+                // frame is timed first: the poll's own time belongs to the next frame, as the poll does.
+                if (pacer != null)
+                    RaylibGlfw.TryPollEvents();
                 if (lastFrame || _world.Application.QuitRequested)
                     break;
             }
