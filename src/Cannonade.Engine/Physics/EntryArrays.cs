@@ -15,11 +15,22 @@ internal sealed class EntryArrays
     /// <summary>Spare arrays by size class: SmallestSize times 2 to the power of the index.</summary>
     private readonly Stack<GridEntry[]>[] _spare = new Stack<GridEntry[]>[SizeClasses];
 
-    /// <summary>The stacks are made with the grid, roomy enough that cells handing arrays round do not grow them.</summary>
+    /// <summary>Spare arrays of each size up to <see cref="StockedSize"/> entries that the grid starts with.</summary>
+    private const int StockPerSize = 4;
+    private const int StockedSize = 64;
+
+    /// <summary>
+    /// The stacks are made with the grid, roomy enough that cells handing arrays round do not grow them, and
+    /// stocked with a few arrays of the sizes crowded cells take: a play whose crowd first bunches up tighter than
+    /// any before it then takes them instead of allocating.
+    /// </summary>
     public EntryArrays()
     {
         for (var i = 0; i < SizeClasses; i++)
             _spare[i] = new Stack<GridEntry[]>(64);
+        for (var size = SmallestSize; size <= StockedSize; size *= 2)
+            for (var i = 0; i < StockPerSize; i++)
+                Give(new GridEntry[size]);
     }
 
     public GridEntry[] Take(int size)

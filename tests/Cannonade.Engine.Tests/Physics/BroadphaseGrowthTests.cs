@@ -77,6 +77,39 @@ public class BroadphaseGrowthTests
         Assert.Equal(40, world.Physics.OverlapSphere(new Vector3(4, 0, 2), 10f).Length);
     }
 
+    [Fact]
+    public void A_crowd_bunching_into_one_cell_for_the_first_time_allocates_nothing()
+    {
+        // The first world only compiles the code the measured one runs.
+        BunchUp(Spread(new World()));
+        var colliders = Spread(new World());
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        BunchUp(colliders);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(colliders.Count, colliders[0].World.Physics.OverlapSphere(new Vector3(2, 0, 2), 1f).Length);
+    }
+
+    /// <summary>Colliders each alone in a cell of its own.</summary>
+    private static List<Collider> Spread(World world)
+    {
+        var colliders = new List<Collider>();
+        for (var i = 0; i < 40; i++)
+            colliders.Add(world.Spawn("unit", o => o.AddComponent(new SphereCollider { Radius = 0.5f }),
+                new Vector3(2 + 20 * (i % 8), 0, 2 + 20 * (i / 8))).GetComponent<Collider>()!);
+        world.Step(0.02f);
+        return colliders;
+    }
+
+    private static void BunchUp(List<Collider> colliders)
+    {
+        foreach (var collider in colliders)
+            collider.Transform.Position = new Vector3(2, 0, 2);
+        colliders[0].World.Step(0.02f);
+    }
+
     private static void Shuttle(List<Collider> colliders, Vector3 by, World world)
     {
         foreach (var collider in colliders)
