@@ -123,9 +123,7 @@ public class BroadphaseGrowthTests
         {
             var centre = around + new Vector3(world.Random.Range(-12f, 12f), 0, world.Random.Range(-12f, 12f));
             var radius = world.Random.Range(0.5f, 6f);
-            var expected = world.Physics.Colliders
-                .Where(c => ShapeContact.Overlaps(WorldShape.Sphere(centre, radius), c.Place(c.Transform)))
-                .OrderBy(c => c.Id);
+            var expected = FullScan.Overlapping(world, centre, radius);
             Assert.Equal(expected, world.Physics.OverlapSphere(centre, radius));
         }
     }

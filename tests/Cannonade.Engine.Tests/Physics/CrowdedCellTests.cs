@@ -61,9 +61,7 @@ public class CrowdedCellTests
         {
             var centre = new Vector3(world.Random.Range(-14f, 14f), 0, world.Random.Range(-14f, 14f));
             var radius = world.Random.Range(0.2f, 4f);
-            var expected = world.Physics.Colliders
-                .Where(c => ShapeContact.Overlaps(WorldShape.Sphere(centre, radius), c.Place(c.Transform)))
-                .OrderBy(c => c.Id);
+            var expected = FullScan.Overlapping(world, centre, radius);
             Assert.Equal(expected, world.Physics.OverlapSphere(centre, radius));
         }
     }

@@ -136,9 +136,7 @@ public class OverlapSphereTests
             {
                 var centre = new Vector3(world.Random.Range(-30f, 30f), 1, world.Random.Range(-30f, 30f));
                 var radius = world.Random.Range(0.5f, 8f);
-                var expected = world.Physics.Colliders
-                    .Where(c => ShapeContact.Overlaps(WorldShape.Sphere(centre, radius), c.Place(c.Transform)))
-                    .OrderBy(c => c.Id);
+                var expected = FullScan.Overlapping(world, centre, radius);
                 Assert.Equal(expected, world.Physics.OverlapSphere(centre, radius));
             }
         }
@@ -166,9 +164,7 @@ public class OverlapSphereTests
             var direction = Vector3.Normalize(new Vector3(world.Random.Range(-1f, 1f), 0, world.Random.Range(-1f, 1f)));
             var radius = world.Random.Range(0.3f, 2f * cellSize);
             var centre = target + direction * (radius + 0.05f);
-            var expected = world.Physics.Colliders
-                .Where(c => ShapeContact.Overlaps(WorldShape.Sphere(centre, radius), c.Place(c.Transform)))
-                .OrderBy(c => c.Id);
+            var expected = FullScan.Overlapping(world, centre, radius);
             Assert.Equal(expected, world.Physics.OverlapSphere(centre, radius));
         }
     }
