@@ -239,7 +239,6 @@ internal sealed class BroadphaseGrid
             : ShapeContact.RoundedOverlaps(sphere, entry.Kind, entry.A, entry.B, entry.Radius);
     }
 
-
     /// <summary>A number no proxy's visit mark holds yet.</summary>
     private int NextVisit()
     {
