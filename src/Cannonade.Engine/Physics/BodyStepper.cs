@@ -23,6 +23,9 @@ internal sealed class BodyStepper
     private readonly PhysicsWorld _physics;
     private readonly List<int> _candidates = new(64);
 
+    /// <summary>The contacts of the pass with awake partners of a lower index, by collider and partner proxy.</summary>
+    private readonly List<(int Collider, int Partner)> _metOnly = new(64);
+
     /// <summary>The body whose contact pass runs was shifted in it, and the marks of its shifts wait for its filing.</summary>
     private bool _shiftedInPass;
 
@@ -107,22 +110,31 @@ internal sealed class BodyStepper
             for (var j = 0; j < _candidates.Count; j++)
             {
                 var other = grid.Owner(_candidates[j]);
-                if (other.Body == body || !ShapeContact.Contact(collider.Shape, other.Shape, out var normal, out var depth) || depth <= 0)
+                var otherBody = other.Body;
+                if (otherBody == body)
+                    continue;
+                // Each awake pair once, from its lower index; a sleeping partner is handled from here and woken. From
+                // the higher index a contact only tells whether anything is met, so it waits to be tested until
+                // nothing else is.
+                if (otherBody is { Index: >= 0 } && otherBody.Index < slot && states[otherBody.Index] is { IsKinematic: false, Active: true, IsSleeping: false })
+                {
+                    if (!met)
+                        _metOnly.Add((i, _candidates[j]));
+                    continue;
+                }
+                if (!ShapeContact.Contact(collider.Shape, other.Shape, out var normal, out var depth) || depth <= 0)
                     continue;
                 met = true;
-                var otherBody = other.Body;
                 if (otherBody is { IsDynamic: true })
-                {
-                    // Each awake pair once, from its lower index; a sleeping partner is handled from here and woken.
-                    ref var otherState = ref states[otherBody.Index];
-                    if (!otherState.IsSleeping && otherBody.Index < slot)
-                        continue;
-                    SeparateBodies(body, ref state, otherBody, ref otherState, normal, depth);
-                }
+                    SeparateBodies(body, ref state, otherBody, ref states[otherBody.Index], normal, depth);
                 else
                     Respond(body, ref state, collider, normal, depth);
             }
         }
+        // A pass that met nothing else moved nothing, so the contacts left for last are tested as they stood.
+        if (!met)
+            met = MeetsAny(colliders);
+        _metOnly.Clear();
         // Nothing reads the marks within the pass, and filing a shape anew marks where it was filed as well: only a
         // shape shifted back exactly where it is filed is marked here.
         foreach (var collider in colliders)
@@ -130,6 +142,14 @@ internal sealed class BodyStepper
                 _physics.Grid.Touch(collider);
         if (!met)
             BecomeQuiet(colliders, ref state);
+    }
+
+    private bool MeetsAny(ReadOnlySpan<Collider> colliders)
+    {
+        foreach (var (collider, partner) in _metOnly)
+            if (ShapeContact.Contact(colliders[collider].Shape, _physics.Grid.Owner(partner).Shape, out _, out var depth) && depth > 0)
+                return true;
+        return false;
     }
 
     /// <summary>

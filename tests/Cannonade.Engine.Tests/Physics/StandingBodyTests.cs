@@ -100,6 +100,38 @@ public class StandingBodyTests
     }
 
     /// <summary>
+    /// Two overlapping units parted in the pass of the first leave the last bits of overlap (a few 1e-7) at these
+    /// places: the second still meets the first, so it must not be taken as standing clear of everything, or it
+    /// would not part them from its side once the first is asleep.
+    /// </summary>
+    [Theory]
+    [InlineData(5)]
+    [InlineData(18)]
+    [InlineData(27)]
+    public void A_body_still_overlapping_a_partner_that_parted_them_is_not_taken_as_clear(int place)
+    {
+        var world = new World();
+        world.Physics.GroundHeight = -10;
+        var first = Capsule(world, "first", new Vector3(0.1f * place, 1, 0.05f * place));
+        var second = Capsule(world, "second", first.Transform.Position + new Vector3(0.37f + 0.0013f * place, 0, 0.21f + 0.0007f * place));
+
+        world.Step(0.02f);
+
+        var body = second.GetComponent<Rigidbody>()!;
+        Assert.True(first.GetComponent<Rigidbody>()!.Index < body.Index);
+        Assert.True(ShapeContact.Contact(second.GetComponent<Collider>()!.Shape, first.GetComponent<Collider>()!.Shape, out _, out var depth)
+            && depth > 0, "parted cleanly");
+        Assert.Equal(-1, world.Physics.StateOf(body.Index).QuietSince);
+    }
+
+    private static GameObject Capsule(World world, string name, Vector3 at) =>
+        world.Spawn(name, o =>
+        {
+            o.AddComponent(new Rigidbody { UseGravity = false });
+            o.AddComponent(new CapsuleCollider { Radius = 0.35f, Height = 1.8f });
+        }, at);
+
+    /// <summary>
     /// Borders of cells and of their quarters (the grid's cells are 4 wide) on both sides of zero, where rounding
     /// towards zero instead of down, or a quarter taken in the wrong cell, would leave the unit's marks unseen.
     /// </summary>
