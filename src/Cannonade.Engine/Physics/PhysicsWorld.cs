@@ -32,6 +32,8 @@ public sealed class PhysicsWorld
     /// <summary>A bit per collider slot: the colliders waiting for their pose to be taken.</summary>
     private ulong[] _queuedPoses = new ulong[16];
     private bool _posesQueued;
+    /// <summary>The shapes of one word of queued colliders, placed before they are filed.</summary>
+    private readonly WorldShape[] _placing = new WorldShape[64];
     private readonly TriggerTracker _triggers = new();
     private readonly TaggedOrigins _origins = new();
     private readonly BodyStepper _stepper;
@@ -202,20 +204,27 @@ public sealed class PhysicsWorld
             if (bits == 0)
                 continue;
             _queuedPoses[word] = 0;
-            do
+            // Placing reads transforms alone and filing leaves them be, so the word's shapes are placed first: each
+            // placing waits on the collider's object and transform, and those of a word then wait together.
+            var count = 0;
+            for (var rest = bits; rest != 0; rest &= rest - 1)
             {
-                TakePose(_colliders[(word << 6) + BitOperations.TrailingZeroCount(bits)]);
+                var collider = _colliders[(word << 6) + BitOperations.TrailingZeroCount(rest)];
+                _placing[count++] = collider.Place(collider.Transform);
+            }
+            for (var i = 0; i < count; i++)
+            {
+                TakePose(_colliders[(word << 6) + BitOperations.TrailingZeroCount(bits)], _placing[i]);
                 bits &= bits - 1;
-            } while (bits != 0);
+            }
         }
     }
 
-    private void TakePose(Collider collider)
+    private void TakePose(Collider collider, in WorldShape placed)
     {
         collider.PoseQueued = false;
         AttachToBody(collider, collider.AttachedRigidbody);
         _origins.Placed(collider);
-        var placed = collider.Place(collider.Transform);
         // Filing it anew marks the change; back where it is filed, after the stepper shifted it, it must be marked here.
         if (!Grid.Move(collider, placed) && !placed.SameAs(collider.Shape))
             Grid.Touch(collider);
