@@ -490,11 +490,19 @@ public sealed class World
             type.GetMethod(nameof(Component.OnUpdate), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)!
                 .DeclaringType != typeof(Component));
 
+    /// <summary>
+    /// How many steps ahead the update pass asks for a component's object: a battle's thousands of units each
+    /// update on their own objects, which a large crowd no longer keeps in the core's caches.
+    /// </summary>
+    private const int UpdatePrefetchDistance = 4;
+
     private void RunUpdates()
     {
         var count = _updating.Count;
         for (var i = 0; i < count; i++)
         {
+            if (i + UpdatePrefetchDistance < count && _updating[i + UpdatePrefetchDistance] is { } ahead)
+                CachePrefetch.Object(ahead);
             var component = _updating[i];
             if (component is { IsActiveAndEnabled: true })
                 component.OnUpdate();
