@@ -70,7 +70,7 @@ public sealed class Transform
         get => Parent == null ? _localPosition : Parent.TransformPoint(_localPosition);
         set
         {
-            var local = Parent == null ? value : Parent.InverseTransformPoint(value);
+            var local = LocalPositionOf(value);
             if (SameBits.Of(_localPosition, local))
                 return;
             _localPosition = local;
@@ -81,10 +81,29 @@ public sealed class Transform
     public Quaternion Rotation
     {
         get => Parent == null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
-        set => SetLocalRotation(Parent == null
-            ? Quaternion.Normalize(value)
-            : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value));
+        set => SetLocalRotation(LocalRotationOf(value));
     }
+
+    /// <summary>
+    /// Both at once, as setting <see cref="Position"/> and then <see cref="Rotation"/> would leave them; the
+    /// colliders below hear of the move once instead of twice.
+    /// </summary>
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        var local = LocalPositionOf(position);
+        var localRotation = LocalRotationOf(rotation);
+        if (SameBits.Of(_localPosition, local) && SameBits.Of(_localRotation, localRotation))
+            return;
+        _localPosition = local;
+        _localRotation = localRotation;
+        Moved();
+    }
+
+    private Vector3 LocalPositionOf(Vector3 position) => Parent == null ? position : Parent.InverseTransformPoint(position);
+
+    private Quaternion LocalRotationOf(Quaternion rotation) => Parent == null
+        ? Quaternion.Normalize(rotation)
+        : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * rotation);
 
     /// <summary>Scale along the world axes, ignoring any skew from rotated parents.</summary>
     public Vector3 LossyScale => Parent == null ? _localScale : Parent.LossyScale * _localScale;
@@ -244,9 +263,14 @@ public sealed class Transform
     }
 
     /// <summary>Turns so that +z points at <paramref name="target"/>, keeping +y as close to world up as it can.</summary>
-    public void LookAt(Vector3 target)
+    public void LookAt(Vector3 target) => LookAlong(target - Position);
+
+    /// <summary>
+    /// Turns so that +z points along <paramref name="direction"/>, keeping +y as close to world up as it can; no
+    /// turn for a direction of (almost) no length. For a caller that has the position at hand already.
+    /// </summary>
+    public void LookAlong(Vector3 direction)
     {
-        var direction = target - Position;
         if (direction.LengthSquared() < 1e-12f)
             return;
         // The look rotation normalises the direction and comes out normalised itself: normalising either again

@@ -304,10 +304,17 @@ public sealed class NavigationSystem
         var motion = moved - ground;
         agent.Velocity = motion / deltaTime;
         state.Moving = agent.CurrentSpeed != 0 || agent.Velocity != Vector3.Zero;
-        if (motion.LengthSquared() > 1e-12f || position.Y != ground.Y)
-            body.Position = moved;
+        var placed = motion.LengthSquared() > 1e-12f || position.Y != ground.Y;
         if (step.LengthSquared() > 1e-12f)
-            Turn(agent, body, step, deltaTime);
+        {
+            var turned = Turn(agent, body, step, deltaTime);
+            if (placed)
+                body.SetPositionAndRotation(moved, turned);
+            else
+                body.Rotation = turned;
+        }
+        else if (placed)
+            body.Position = moved;
     }
 
     /// <summary>This frame's walk along the path, braking so that the agent halts at its stopping distance.</summary>
@@ -432,8 +439,9 @@ public sealed class NavigationSystem
         return _surface.IsWalkable(alongZ) ? alongZ : from;
     }
 
-    private void Turn(NavMeshAgent agent, Transform body, Vector3 direction, float deltaTime) =>
-        body.Rotation = _turn.Toward(GroundForward(body.Rotation), direction, agent.AngularSpeed * MathF.PI / 180f * deltaTime);
+    /// <summary>The facing after this frame's turn toward <paramref name="direction"/>, at most the agent's angular speed.</summary>
+    private Quaternion Turn(NavMeshAgent agent, Transform body, Vector3 direction, float deltaTime) =>
+        _turn.Toward(GroundForward(body.Rotation), direction, agent.AngularSpeed * MathF.PI / 180f * deltaTime);
 
     /// <summary>The ground part of where a rotation takes +z: only the two terms the turn reads, not a whole transform.</summary>
     private static Vector3 GroundForward(Quaternion q) =>

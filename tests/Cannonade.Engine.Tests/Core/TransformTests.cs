@@ -155,6 +155,65 @@ public class TransformTests
         Assert.Empty(world.Physics.OverlapSphere(riderAt, 1f));
     }
 
+    /// <summary>
+    /// Setting both at once leaves the transform as setting the position and then the rotation would, to the bit,
+    /// under a turned and scaled parent too, and its collider is placed there.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Position_and_rotation_set_together_are_those_set_one_after_the_other(bool parented)
+    {
+        var world = new World();
+        Transform Make(string name)
+        {
+            var t = world.CreateObject(name).Transform;
+            if (parented)
+            {
+                var parent = world.CreateObject(name + " parent").Transform;
+                parent.Position = new Vector3(3, 1, -2);
+                parent.EulerAngles = new Vector3(10, 37, 0);
+                parent.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
+                t.SetParent(parent, keepWorldPosition: false);
+            }
+            t.GameObject.AddComponent(new SphereCollider { Radius = 0.25f });
+            return t;
+        }
+        var apart = Make("apart");
+        var together = Make("together");
+        var position = new Vector3(1.1f, 0.3f, 7.7f);
+        var rotation = new Quaternion(0.1f, 0.9f, 0.05f, 0.4f);
+        world.Step(0.02f);
+
+        apart.Position = position;
+        apart.Rotation = rotation;
+        together.SetPositionAndRotation(position, rotation);
+
+        Assert.Equal(apart.LocalPosition, together.LocalPosition);
+        SameBits(apart.LocalRotation, together.LocalRotation);
+        world.Physics.SyncTransforms();
+        Assert.Equal(apart.GameObject.GetComponent<SphereCollider>()!.Bounds, together.GameObject.GetComponent<SphereCollider>()!.Bounds);
+        Assert.Contains(together.GameObject.GetComponent<SphereCollider>()!, world.Physics.OverlapSphere(together.Position, 0.1f));
+    }
+
+    [Fact]
+    public void Looking_along_a_direction_is_looking_at_the_point_that_far_ahead()
+    {
+        var world = new World();
+        var at = world.CreateObject("at").Transform;
+        var along = world.CreateObject("along").Transform;
+        at.Position = along.Position = new Vector3(2.5f, 1f, -4f);
+        var target = new Vector3(-3.3f, 1f, 9.1f);
+
+        at.LookAt(target);
+        along.LookAlong(target - along.Position);
+        SameBits(at.Rotation, along.Rotation);
+
+        var before = along.Rotation;
+        along.LookAlong(new Vector3(1e-7f, 0, 0));
+        SameBits(before, along.Rotation);
+    }
+
     [Fact]
     public void A_grandchild_composes_every_ancestors_position_turn_and_scale_and_its_collider_sits_there()
     {

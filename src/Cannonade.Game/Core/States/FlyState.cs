@@ -44,7 +44,8 @@ public class FlyState : State
             transform.Position = transform.Parent.Position;
         var position = transform.Position;
         var target = ally.CannonTarget;
-        transform.LookAt(new Vector3(target.X, position.Y, target.Z + FacingLookAhead));
+        // The position is at hand: under the projectile, reading it again would work it out through the parent again.
+        transform.LookAlong(new Vector3(target.X, position.Y, target.Z + FacingLookAhead) - position);
         var distance = Vector3.Distance(target, position);
         if (distance >= FallingDistance)
         {
