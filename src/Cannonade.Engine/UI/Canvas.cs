@@ -11,6 +11,7 @@ namespace Cannonade.Engine.UI;
 public sealed class Canvas : Component
 {
     private float _match = 0.5f;
+    private Vector2 _referenceResolution = new(1080f, 1920f);
 
     // The last scale worked out and what it was worked out from: every rectangle drawn or tested asks for it.
     private float _scale;
@@ -18,13 +19,25 @@ public sealed class Canvas : Component
     private Vector2 _scaledReference;
     private float _scaledMatch = float.NaN;
 
-    public Vector2 ReferenceResolution { get; set; } = new(1080f, 1920f);
+    public Vector2 ReferenceResolution
+    {
+        get => _referenceResolution;
+        set
+        {
+            _referenceResolution = value;
+            Relaid();
+        }
+    }
 
     /// <summary>0 scales with the window's width, 1 with its height, values between blend the two.</summary>
     public float MatchWidthOrHeight
     {
         get => _match;
-        set => _match = Math.Clamp(value, 0f, 1f);
+        set
+        {
+            _match = Math.Clamp(value, 0f, 1f);
+            Relaid();
+        }
     }
 
     /// <summary>The window in pixels.</summary>
@@ -48,6 +61,13 @@ public sealed class Canvas : Component
             (_scaledScreen, _scaledReference, _scaledMatch) = (screen, reference, _match);
             return _scale;
         }
+    }
+
+    /// <summary>What the rectangles on it are scaled by changed; one set up before it is attached changes the shape when it is.</summary>
+    private void Relaid()
+    {
+        if (IsAlive)
+            World.Ui.LayoutChanged();
     }
 
     internal override void OnAttached()

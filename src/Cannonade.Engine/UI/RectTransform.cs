@@ -21,17 +21,29 @@ public sealed class RectTransform : Component
     private Canvas? _parentCanvas;
     private RectTransform? _parentRect;
 
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    // Where the rectangle last lay on screen, and the shape and layout of the interface it was worked out at: the
+    // pointer is tested against the same few rectangles every frame, and the backend draws every one, while a
+    // level's interface is laid out once.
+    private Rect _placed;
+    private int _placedAtShape = -1;
+    private int _placedAtLayout = -1;
+
+    private Vector2 _anchorMin = new(0.5f, 0.5f);
+    private Vector2 _anchorMax = new(0.5f, 0.5f);
+    private Vector2 _offsetMin;
+    private Vector2 _offsetMax;
+
+    public Vector2 AnchorMin { get => _anchorMin; set => Relay(ref _anchorMin, value); }
+    public Vector2 AnchorMax { get => _anchorMax; set => Relay(ref _anchorMax, value); }
 
     /// <summary>The point of the rectangle that <see cref="AnchoredPosition"/> places, as a fraction of its size.</summary>
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
 
     /// <summary>Top-left corner relative to the <see cref="AnchorMin"/> point.</summary>
-    public Vector2 OffsetMin { get; set; }
+    public Vector2 OffsetMin { get => _offsetMin; set => Relay(ref _offsetMin, value); }
 
     /// <summary>Bottom-right corner relative to the <see cref="AnchorMax"/> point.</summary>
-    public Vector2 OffsetMax { get; set; }
+    public Vector2 OffsetMax { get => _offsetMax; set => Relay(ref _offsetMax, value); }
 
     /// <summary>Size beyond the span between the anchors; the plain size when both anchors coincide.</summary>
     public Vector2 SizeDelta
@@ -71,8 +83,16 @@ public sealed class RectTransform : Component
     {
         get
         {
+            var world = World;
+            var shape = world.InterfaceVersion;
+            var layout = world.Ui.LayoutVersion;
+            if (shape == _placedAtShape && layout == _placedAtLayout)
+                return _placed;
             Link();
-            return _ownCanvas != null ? _ownCanvas.PixelRect : PixelRectIn(ScaleFactor);
+            _placed = _ownCanvas != null ? _ownCanvas.PixelRect : PixelRectIn(ScaleFactor);
+            _placedAtShape = shape;
+            _placedAtLayout = layout;
+            return _placed;
         }
     }
 
@@ -125,6 +145,17 @@ public sealed class RectTransform : Component
         }
         _linked = true;
         _linkedAt = version;
+    }
+
+    /// <summary>
+    /// A corner or anchor of this rectangle changed: it and the rectangles within it lie elsewhere now. One set up
+    /// before it is attached changes the shape of the interface when it is.
+    /// </summary>
+    private void Relay(ref Vector2 field, Vector2 value)
+    {
+        field = value;
+        if (IsAlive)
+            World.Ui.LayoutChanged();
     }
 
     internal override void OnAttached() => Transform.CountInterface(1);

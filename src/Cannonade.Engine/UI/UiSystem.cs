@@ -66,7 +66,17 @@ public sealed class UiSystem
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         ScreenRect = new Rect(0, 0, width, height);
+        LayoutChanged();
     }
+
+    /// <summary>
+    /// Counts changes to what places rectangles on screen short of the shape of the interface: the screen's size,
+    /// a canvas's authoring size or match, a rectangle's corners or anchors. A rectangle's place is kept until
+    /// this or the shape moves.
+    /// </summary>
+    internal int LayoutVersion { get; private set; }
+
+    internal void LayoutChanged() => LayoutVersion++;
 
     /// <summary>Overrides the safe area (for tests and simulated phones); it must lie within the screen.</summary>
     public void SetSafeArea(Rect area)

@@ -58,6 +58,9 @@ public class RectTransformTests
         { "the screen halved", new Rect(55, 105, 25, 25) },
         { "the canvas authored at half the size", new Rect(220, 420, 100, 100) },
         { "the canvas matched to the width of a wider screen", new Rect(220, 420, 100, 100) },
+        { "the panel moved", new Rect(130, 240, 50, 50) },
+        { "the panel's lower anchor moved to the canvas's centre", new Rect(650, 1170, 50, 50) },
+        { "the icon moved in its holder", new Rect(120, 230, 50, 50) },
     };
 
     [Theory]
@@ -103,6 +106,16 @@ public class RectTransformTests
                 break;
             case "the canvas matched to the width of a wider screen":
                 canvas.MatchWidthOrHeight = 0;
+                break;
+            case "the panel moved":
+                panel.AnchoredPosition = new Vector2(120, 230);
+                break;
+            case "the panel's lower anchor moved to the canvas's centre":
+                panel.AnchorMin = new Vector2(0.5f, 0.5f);
+                break;
+            case "the icon moved in its holder":
+                icon.OffsetMin = new Vector2(20, 30);
+                icon.OffsetMax = new Vector2(70, 80);
                 break;
         }
 
