@@ -14,6 +14,14 @@ public sealed class AudioSource : Component
     private AudioClip? _playingClip;
     private bool _loop;
 
+    /// <summary>
+    /// The world's audio system, kept from the attachment on: a crowd's punch sounds end and start every few frames,
+    /// and reaching the system through the source's object would read that object only for the world.
+    /// </summary>
+    private AudioSystem? _audio;
+
+    private AudioSystem Audio => _audio ?? World.Audio;
+
     public AudioClip? Clip { get; set; }
 
     /// <summary>0 … 1; values outside are clamped.</summary>
@@ -35,7 +43,7 @@ public sealed class AudioSource : Component
         {
             _loop = value;
             if (ActiveSlot >= 0)
-                World.Audio.Refresh(this);
+                Audio.Refresh(this);
         }
     }
 
@@ -46,11 +54,11 @@ public sealed class AudioSource : Component
     /// <remarks>Kept by the audio system while the source sounds; here otherwise.</remarks>
     public float Time
     {
-        get => ActiveSlot >= 0 ? World.Audio.ClipTimeAt(ActiveSlot) : OwnTime;
+        get => ActiveSlot >= 0 ? Audio.ClipTimeAt(ActiveSlot) : OwnTime;
         private set
         {
             if (ActiveSlot >= 0)
-                World.Audio.SetClipTimeAt(ActiveSlot, value);
+                Audio.SetClipTimeAt(ActiveSlot, value);
             else
                 OwnTime = value;
         }
@@ -73,7 +81,7 @@ public sealed class AudioSource : Component
         StopClip();
         if (Clip == null)
             return;
-        var audio = World.Audio;
+        var audio = Audio;
         _playingClip = Clip;
         Time = 0;
         _voice = audio.Backend.Play(Clip, _volume * audio.MasterGain, Loop);
@@ -85,7 +93,7 @@ public sealed class AudioSource : Component
     {
         ArgumentNullException.ThrowIfNull(clip);
         var scale = AudioSystem.ClampVolume(volumeScale);
-        var audio = World.Audio;
+        var audio = Audio;
         var voice = audio.Backend.Play(clip, _volume * scale * audio.MasterGain, loop: false);
         _oneShots.Add(new OneShot(voice, scale, clip.Length));
         audio.Track(this);
@@ -95,12 +103,12 @@ public sealed class AudioSource : Component
     public void Stop()
     {
         StopClip();
-        var backend = World.Audio.Backend;
+        var backend = Audio.Backend;
         foreach (var oneShot in _oneShots)
             backend.Stop(oneShot.Voice);
         _oneShots.Clear();
         if (ActiveSlot >= 0)
-            World.Audio.Refresh(this);
+            Audio.Refresh(this);
     }
 
     /// <summary>Moves playback on; false once nothing of this source sounds any more.</summary>
@@ -131,7 +139,7 @@ public sealed class AudioSource : Component
         }
         var sounding = _playingClip != null || _oneShots.Count > 0;
         if (sounding)
-            World.Audio.Refresh(this);
+            Audio.Refresh(this);
         return sounding;
     }
 
@@ -146,7 +154,7 @@ public sealed class AudioSource : Component
     {
         if (ActiveSlot < 0)
             return;
-        var audio = World.Audio;
+        var audio = Audio;
         if (_playingClip != null)
             audio.Backend.SetVolume(_voice, _volume * audio.MasterGain);
         foreach (var oneShot in _oneShots)
@@ -166,17 +174,19 @@ public sealed class AudioSource : Component
         Time = built.OwnTime;
     }
 
+    internal override void OnAttached() => _audio = World.Audio;
+
     internal override void OnDetached()
     {
         Stop();
-        World.Audio.Untrack(this);
+        Audio.Untrack(this);
     }
 
     private void StopClip()
     {
         if (_playingClip == null)
             return;
-        World.Audio.Backend.Stop(_voice);
+        Audio.Backend.Stop(_voice);
         _playingClip = null;
         Time = 0;
     }

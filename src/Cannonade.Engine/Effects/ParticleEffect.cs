@@ -84,15 +84,23 @@ public sealed class ParticleEffect : Renderer
     /// <remarks>Kept by the effects system while the effect plays there; here otherwise.</remarks>
     public float Elapsed
     {
-        get => PlayingSlot >= 0 ? World.Effects.ElapsedAt(PlayingSlot) : OwnElapsed;
+        get => PlayingSlot >= 0 ? Effects.ElapsedAt(PlayingSlot) : OwnElapsed;
         private set
         {
             if (PlayingSlot >= 0)
-                World.Effects.SetElapsedAt(PlayingSlot, value);
+                Effects.SetElapsedAt(PlayingSlot, value);
             else
                 OwnElapsed = value;
         }
     }
+
+    /// <summary>
+    /// The world's effects system, kept from the attachment on: a crowd's punches start and stop every few frames,
+    /// and reaching the system through the effect's own object would read that object only for the world.
+    /// </summary>
+    private EffectsSystem? _effects;
+
+    private EffectsSystem Effects => _effects ?? World.Effects;
 
     /// <summary>The time held here while the effects system does not keep it.</summary>
     internal float OwnElapsed { get; set; }
@@ -118,8 +126,8 @@ public sealed class ParticleEffect : Renderer
     {
         IsPlaying = true;
         Elapsed = 0;
-        Seed = World.Effects.NextSeed();
-        World.Effects.StartedPlaying(this);
+        Seed = Effects.NextSeed();
+        Effects.StartedPlaying(this);
         _nextEmission = 0;
         if (WorldSpace)
             RecordEmissions(wrapped: false);
@@ -133,7 +141,7 @@ public sealed class ParticleEffect : Renderer
         IsPlaying = false;
         Elapsed = 0;
         if (PlayingSlot >= 0)
-            World.Effects.StoppedPlaying(this);
+            Effects.StoppedPlaying(this);
     }
 
     protected internal override void OnStart()
@@ -207,10 +215,11 @@ public sealed class ParticleEffect : Renderer
 
     internal override void OnAttached()
     {
-        World.Effects.ParticleEffects.Add(this);
+        _effects = World.Effects;
+        Effects.ParticleEffects.Add(this);
         // A pooled copy comes back playing if its template was built playing.
         if (IsPlaying)
-            World.Effects.StartedPlaying(this);
+            Effects.StartedPlaying(this);
         // A trail's buffer is made with the effect, so its plays, a pooled copy's first one included, allocate nothing.
         if (WorldSpace)
             _emittedAt.EnsureCapacity(Math.Max(1, EmissionCount));
@@ -221,12 +230,12 @@ public sealed class ParticleEffect : Renderer
     private void RefreshPlay()
     {
         if (PlayingSlot >= 0)
-            World.Effects.Refresh(this);
+            Effects.Refresh(this);
     }
 
     internal override void OnDetached()
     {
-        World.Effects.ParticleEffects.Remove(this);
-        World.Effects.StoppedPlaying(this);
+        Effects.ParticleEffects.Remove(this);
+        Effects.StoppedPlaying(this);
     }
 }
