@@ -81,6 +81,33 @@ public class ColliderPoseTests
         Assert.Single(world.Physics.OverlapSphere(new Vector3(3, 0, 0), 1f));
     }
 
+    /// <summary>
+    /// Objects far out, whose shapes stand near the origin, pushed apart by less than their positions can show:
+    /// the shapes moved and the objects did not, so the next placing must put the shapes back where the objects are.
+    /// </summary>
+    [Fact]
+    public void Bodies_pushed_by_less_than_their_positions_show_are_placed_again_where_their_objects_stand()
+    {
+        var world = new World();
+        world.Physics.GroundHeight = -10;
+        var far = new Vector3(-100000, 0, 0);
+        var bodies = new[] { 100000f, 100000.9921875f }.Select(x => world.Spawn($"at {x}", o =>
+        {
+            o.AddComponent(new Rigidbody { UseGravity = false });
+            o.AddComponent(new SphereCollider { Radius = 0.498f, Center = far });
+        }, new Vector3(x, 1, 0))).ToList();
+        var colliders = bodies.Select(b => b.GetComponent<SphereCollider>()!).ToList();
+        var placed = colliders.Select(c => c.Bounds).ToList();
+        var positions = bodies.Select(b => b.Transform.Position).ToList();
+
+        world.Step(0.02f);
+        Assert.Equal(positions, bodies.Select(b => b.Transform.Position));
+        Assert.NotEqual(placed, colliders.Select(c => c.Bounds));
+        world.Physics.SyncTransforms();
+
+        Assert.Equal(placed, colliders.Select(c => c.Bounds));
+    }
+
     [Fact]
     public void A_child_collider_carried_by_a_moving_body_stays_with_it_at_every_step()
     {
