@@ -355,10 +355,38 @@ public sealed class NavigationSystem
 
     private Vector3 Separation(int i, Vector3 ground, NavMeshAgent agent, float deltaTime, out bool crowded)
     {
+        // Two agents on the very same spot are rare, and parting them calls for a sine and cosine: a loop with a
+        // call in it keeps its sums in memory. The sums are worked out without it first, and again with it only
+        // when such a pair turns up.
+        if (!TryPushes<WithoutParting>(i, ground, out var pushX, out var pushZ, out crowded))
+            TryPushes<WithParting>(i, ground, out pushX, out pushZ, out crowded);
+        // Overlaps are undone in a frame or two, faster than walking can build them up, so crowds do not squash.
+        // Without a neighbour in reach there is nothing to limit.
+        if (pushX == 0f && pushZ == 0f)
+            return Vector3.Zero;
+        var limit = MathF.Max(_states[i].Radius, agent.Speed * deltaTime);
+        var pushLength = MathF.Sqrt(pushX * pushX + pushZ * pushZ);
+        if (pushLength > limit)
+        {
+            var scale = limit / pushLength;
+            pushX *= scale;
+            pushZ *= scale;
+        }
+        return new Vector3(pushX, 0f, pushZ);
+    }
+
+    /// <summary>
+    /// The push away from every neighbour in reach, summed in the order of the cells and their buckets, and whether
+    /// one of them has arrived at the same goal; false when <typeparamref name="TParting"/> cannot part two agents
+    /// on the very same spot.
+    /// </summary>
+    private bool TryPushes<TParting>(int i, Vector3 ground, out float pushX, out float pushZ, out bool crowded)
+        where TParting : struct, IParting
+    {
         var isCrowded = false;
         // Ground-plane scalars: the same sums bit for bit as with vectors, without a dot product's long wait per neighbour.
-        var pushX = 0f;
-        var pushZ = 0f;
+        var sumX = 0f;
+        var sumZ = 0f;
         var states = _states;
         ref var self = ref states[i];
         var radius = self.Radius;
@@ -392,32 +420,51 @@ public sealed class NavigationSystem
                     var overlap = (reach - distance) * (other.Stopped ? 1f : 0.5f);
                     if (distance > 1e-5f)
                     {
-                        pushX += offsetX / distance * overlap;
-                        pushZ += offsetZ / distance * overlap;
+                        sumX += offsetX / distance * overlap;
+                        sumZ += offsetZ / distance * overlap;
+                    }
+                    else if (TParting.Apart(i, j, out var away))
+                    {
+                        sumX += away.X * overlap;
+                        sumZ += away.Z * overlap;
                     }
                     else
                     {
-                        var away = TieBreak(i, j);
-                        pushX += away.X * overlap;
-                        pushZ += away.Z * overlap;
+                        pushX = pushZ = 0f;
+                        crowded = false;
+                        return false;
                     }
                 }
             }
         }
-        // Overlaps are undone in a frame or two, faster than walking can build them up, so crowds do not squash.
-        // Without a neighbour in reach there is nothing to limit.
+        pushX = sumX;
+        pushZ = sumZ;
         crowded = isCrowded;
-        if (pushX == 0f && pushZ == 0f)
-            return Vector3.Zero;
-        var limit = MathF.Max(radius, agent.Speed * deltaTime);
-        var pushLength = MathF.Sqrt(pushX * pushX + pushZ * pushZ);
-        if (pushLength > limit)
+        return true;
+    }
+
+    /// <summary>How the sums part two agents on the very same spot, if they can.</summary>
+    private interface IParting
+    {
+        static abstract bool Apart(int i, int j, out Vector3 away);
+    }
+
+    private struct WithoutParting : IParting
+    {
+        public static bool Apart(int i, int j, out Vector3 away)
         {
-            var scale = limit / pushLength;
-            pushX *= scale;
-            pushZ *= scale;
+            away = default;
+            return false;
         }
-        return new Vector3(pushX, 0f, pushZ);
+    }
+
+    private struct WithParting : IParting
+    {
+        public static bool Apart(int i, int j, out Vector3 away)
+        {
+            away = TieBreak(i, j);
+            return true;
+        }
     }
 
     /// <summary>Agents on the very same spot part in a direction fixed by their order, the same every run.</summary>
