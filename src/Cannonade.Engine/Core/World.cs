@@ -41,6 +41,9 @@ public sealed class World
     // up only once holes make half of them: a removal need not read the many entries that follow it. Their order
     // stays the order of creation and of starting.
     private readonly List<Component?> _components = new(1024);
+    // Each component's type at its place in the list, a hole's none: a search for a sealed type goes through these
+    // few contiguous words instead of reading every component of the world, scattered over the heap, to ask it.
+    private readonly List<Type?> _componentTypes = new(1024);
     private readonly List<Component?> _updating = new(1024);
     private readonly List<GameObject?> _objects = new(1024);
     private readonly List<Component> _pendingStart = new(256);
@@ -305,10 +308,17 @@ public sealed class World
     /// <summary>Live components of a kind, on active objects, in creation order.</summary>
     public void FindAll<T>(List<T> results) where T : class
     {
-        foreach (var component in _components)
-            if (component is T match && component.IsAlive && component.GameObject.ActiveInHierarchy)
+        var components = CollectionsMarshal.AsSpan(_components);
+        var types = CollectionsMarshal.AsSpan(_componentTypes);
+        var sealedType = typeof(T).IsSealed;
+        for (var i = 0; i < components.Length; i++)
+            if ((!sealedType || types[i] == typeof(T)) && Found<T>(components[i]) is { } match)
                 results.Add(match);
     }
+
+    /// <summary>The component as a <typeparamref name="T"/>, if it is one, alive and on an active object.</summary>
+    private static T? Found<T>(Component? component) where T : class =>
+        component is T match && component.IsAlive && component.GameObject.ActiveInHierarchy ? match : null;
 
     public List<T> FindAll<T>() where T : class
     {
@@ -319,8 +329,11 @@ public sealed class World
 
     public T? FindFirst<T>() where T : class
     {
-        foreach (var component in _components)
-            if (component is T match && component.IsAlive && component.GameObject.ActiveInHierarchy)
+        var components = CollectionsMarshal.AsSpan(_components);
+        var types = CollectionsMarshal.AsSpan(_componentTypes);
+        var sealedType = typeof(T).IsSealed;
+        for (var i = 0; i < components.Length; i++)
+            if ((!sealedType || types[i] == typeof(T)) && Found<T>(components[i]) is { } match)
                 return match;
         return null;
     }
@@ -334,12 +347,12 @@ public sealed class World
     /// <summary>The newest live component of a kind on an active object.</summary>
     public T? FindLast<T>() where T : class
     {
-        for (var i = _components.Count - 1; i >= 0; i--)
-        {
-            var component = _components[i];
-            if (component is T match && component.IsAlive && component.GameObject.ActiveInHierarchy)
+        var components = CollectionsMarshal.AsSpan(_components);
+        var types = CollectionsMarshal.AsSpan(_componentTypes);
+        var sealedType = typeof(T).IsSealed;
+        for (var i = components.Length - 1; i >= 0; i--)
+            if ((!sealedType || types[i] == typeof(T)) && Found<T>(components[i]) is { } match)
                 return match;
-        }
         return null;
     }
 
@@ -426,6 +439,7 @@ public sealed class World
     {
         component.IndexInWorld = _components.Count;
         _components.Add(component);
+        _componentTypes.Add(component.GetType());
         _pendingStart.Add(component);
         if (_creationDepth > 0)
             _pendingCreate.Add(component);
@@ -545,6 +559,8 @@ public sealed class World
     private void CloseUpComponents()
     {
         CloseUp(_components, _firstComponentHole, static (component, place) => component.IndexInWorld = place);
+        // The holes are the same in both lists, so closing this one up keeps it beside the components.
+        CloseUp(_componentTypes, _firstComponentHole, static (_, _) => { });
         _componentHoles = 0;
         _firstComponentHole = int.MaxValue;
     }
@@ -582,6 +598,7 @@ public sealed class World
     private void Unlist(Component component)
     {
         _components[component.IndexInWorld] = null;
+        _componentTypes[component.IndexInWorld] = null;
         _componentHoles++;
         _firstComponentHole = Math.Min(_firstComponentHole, component.IndexInWorld);
         var slot = component.UpdateSlot;

@@ -74,6 +74,9 @@ public class DestroyTests
         {
             var made = parent == null ? world.CreateObject(name) : parent.CreateChild(name);
             made.Tag = name;
+            // Components of another kind between them, so that the kinds kept beside the list must stay in step with it.
+            if (name is "b" or "d" or "g" or "x")
+                made.AddComponent(new Marker());
             made.AddComponent(new StepRecorder { Journal = journal, Label = name });
             objects[name] = made;
         }
@@ -103,7 +106,12 @@ public class DestroyTests
         Assert.Equal(expected, world.FindAll<StepRecorder>().Select(r => r.Label));
         Assert.Equal(expected.Select(name => "update " + name), journal.Where(line => line.StartsWith("update ", StringComparison.Ordinal)));
         Assert.Equal(expected.Last(), world.FindLast<StepRecorder>()!.Label);
+        Assert.Equal(expected.First(), world.FindFirst<StepRecorder>()!.Label);
+        // Asked for by a type others derive from, the search reads the components themselves.
+        Assert.Equal(expected, world.FindAll<Component>().OfType<StepRecorder>().Select(r => r.Label));
     }
+
+    private sealed class Marker : Component;
 
     [Fact]
     public void Destroying_twice_or_destroying_a_removed_object_is_harmless()
