@@ -47,6 +47,13 @@ internal sealed class BodyStepper
     /// <summary>A body that neither moves nor turns is not read beyond its state.</summary>
     private void Integrate(SlotList<Rigidbody> bodies, int slot, ref BodyState state, float h)
     {
+        // At rest to the bit, with nothing pushing it, the arithmetic below gives back exactly the zeros it starts from.
+        if (!state.UseGravity && SameBits.Of(state.Velocity, Vector3.Zero) && SameBits.Of(state.AngularVelocity, Vector3.Zero)
+            && SameBits.Of(state.PendingAcceleration, Vector3.Zero))
+        {
+            state.Supported = false;
+            return;
+        }
         var acceleration = state.PendingAcceleration + (state.UseGravity ? _physics.Gravity : Vector3.Zero);
         state.PendingAcceleration = Vector3.Zero;
         state.Supported = false;

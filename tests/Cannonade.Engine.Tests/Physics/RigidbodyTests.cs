@@ -173,6 +173,28 @@ public class RigidbodyTests
         Assert.Equal(0.3f, ball.Transform.Position.Y, 2);
     }
 
+    /// <summary>A weightless body at rest, which the step passes over as it stays put, still moves on the step after a push.</summary>
+    [Theory]
+    [InlineData(ForceMode.Force)]
+    [InlineData(ForceMode.Acceleration)]
+    [InlineData(ForceMode.Impulse)]
+    [InlineData(ForceMode.VelocityChange)]
+    public void A_weightless_body_at_rest_moves_on_the_step_after_a_push(ForceMode mode)
+    {
+        var world = new World();
+        world.Physics.GroundEnabled = false;
+        var body = Ball(world, new Vector3(0, 5, 0));
+        body.UseGravity = false;
+        world.Step(world.Time.FixedDeltaTime);
+        Assert.Equal(new Vector3(0, 5, 0), body.Transform.Position);
+
+        body.AddForce(new Vector3(60, 0, 0), mode);
+        world.Step(world.Time.FixedDeltaTime);
+
+        Assert.True(body.Transform.Position.X > 0, $"not moved by {mode}");
+        Assert.True(body.Velocity.X > 0);
+    }
+
     [Fact]
     public void Bodies_keep_their_own_motion_and_settings_as_others_come_and_go_around_them()
     {
