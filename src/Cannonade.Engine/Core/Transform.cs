@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cannonade.Engine.Navigation;
 using Cannonade.Engine.Physics;
 
 namespace Cannonade.Engine.Core;
@@ -22,6 +23,17 @@ public sealed class Transform
     /// children (figure, effects) for colliders they do not have.
     /// </summary>
     private int _ownColliders;
+
+    /// <summary>
+    /// Navigation agents on this object and on its descendants: navigation keeps where each stands and is told of
+    /// every move, so a crowd standing still is not read again every frame.
+    /// </summary>
+    private int _agentsBelow;
+
+    /// <summary>The first of this object's agents; the others follow by <see cref="NavMeshAgent.NextOnObject"/>.</summary>
+    private NavMeshAgent? _firstAgent;
+
+    private int _ownAgents;
 
     /// <summary>Rectangles and canvases on this object and its descendants: what the interface is laid out from.</summary>
     private int _interfaceBelow;
@@ -173,11 +185,13 @@ public sealed class Transform
         var worldPosition = Position;
         var worldRotation = Rotation;
         Parent?.CountColliders(-_collidersBelow);
+        Parent?.CountAgents(-_agentsBelow);
         Parent?.AddInterfaceBelow(-_interfaceBelow);
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
         parent?.CountColliders(_collidersBelow);
+        parent?.CountAgents(_agentsBelow);
         parent?.AddInterfaceBelow(_interfaceBelow);
         if (HoldsInterface)
             GameObject.World.InterfaceChanged();
@@ -223,6 +237,37 @@ public sealed class Transform
             t._collidersBelow += change;
     }
 
+    /// <summary>Files a newly registered agent of this object, so that moves of it or of any ancestor reach it.</summary>
+    internal void AddAgent(NavMeshAgent agent)
+    {
+        agent.NextOnObject = _firstAgent;
+        _firstAgent = agent;
+        _ownAgents++;
+        CountAgents(1);
+    }
+
+    internal void RemoveAgent(NavMeshAgent agent)
+    {
+        if (_firstAgent == agent)
+            _firstAgent = agent.NextOnObject;
+        else
+            for (var a = _firstAgent; a != null; a = a.NextOnObject)
+                if (a.NextOnObject == agent)
+                {
+                    a.NextOnObject = agent.NextOnObject;
+                    break;
+                }
+        agent.NextOnObject = null;
+        _ownAgents--;
+        CountAgents(-1);
+    }
+
+    private void CountAgents(int change)
+    {
+        for (var t = this; t != null; t = t.Parent)
+            t._agentsBelow += change;
+    }
+
     /// <summary>A rectangle or canvas was added to this object, or taken off it.</summary>
     internal void CountInterface(int change)
     {
@@ -248,17 +293,22 @@ public sealed class Transform
         Moved();
     }
 
-    /// <summary>Every collider at or below this transform must take its pose afresh before physics next reads it.</summary>
+    /// <summary>
+    /// Every collider at or below this transform must take its pose afresh before physics next reads it, and every
+    /// agent its position before navigation next steps.
+    /// </summary>
     private void Moved()
     {
-        if (_collidersBelow == 0)
+        if (_collidersBelow == 0 && _agentsBelow == 0)
             return;
         for (var c = _firstCollider; c != null; c = c.NextOnObject)
             c.PoseChanged();
-        if (_collidersBelow == _ownColliders)
+        for (var a = _firstAgent; a != null; a = a.NextOnObject)
+            a.Moved();
+        if (_collidersBelow == _ownColliders && _agentsBelow == _ownAgents)
             return;
         for (var i = 0; i < _children.Count; i++)
-            if (_children[i]._collidersBelow != 0)
+            if (_children[i]._collidersBelow != 0 || _children[i]._agentsBelow != 0)
                 _children[i].Moved();
     }
 
@@ -361,6 +411,7 @@ public sealed class Transform
     internal void DetachFromParent()
     {
         Parent?.CountColliders(-_collidersBelow);
+        Parent?.CountAgents(-_agentsBelow);
         Parent?.AddInterfaceBelow(-_interfaceBelow);
         Parent?._children.Remove(this);
         Parent = null;

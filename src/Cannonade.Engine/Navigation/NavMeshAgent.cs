@@ -25,6 +25,12 @@ public sealed class NavMeshAgent : Component, ISlotted
     private bool _isStopped;
 
     int ISlotted.Slot { get; set; } = -1;
+
+    /// <summary>The next agent on the same object, in the object's list of agents that hear of its moves.</summary>
+    internal NavMeshAgent? NextOnObject { get; set; }
+
+    /// <summary>The world's navigation, kept from the attachment on: a move tells it without reading the object.</summary>
+    private NavigationSystem? _navigation;
     internal int CornerIndex { get; set; }
     internal bool PathDirty { get; set; }
     internal bool HasDestination { get; private set; }
@@ -153,7 +159,19 @@ public sealed class NavMeshAgent : Component, ISlotted
         Velocity = built.Velocity;
     }
 
-    internal override void OnAttached() => World.Navigation.Register(this);
+    internal override void OnAttached()
+    {
+        _navigation = World.Navigation;
+        _navigation.Register(this);
+    }
+
+    /// <summary>Its object or an ancestor moved: navigation takes the position afresh before it next steps.</summary>
+    internal void Moved()
+    {
+        var slot = ((ISlotted)this).Slot;
+        if (slot >= 0)
+            _navigation!.PositionMoved(slot);
+    }
 
     internal override void OnActivityChanged() => Changed();
 

@@ -90,6 +90,7 @@ public sealed class NavigationSystem
         _bodies[slot] = agent.Transform;
         _states[slot] = default;
         Read(agent, ref _states[slot]);
+        agent.Transform.AddAgent(agent);
     }
 
     /// <summary>
@@ -103,6 +104,7 @@ public sealed class NavigationSystem
             return;
         var last = _agents.Count - 1;
         _agents.Remove(agent);
+        agent.Transform.RemoveAgent(agent);
         _bodies[slot] = _bodies[last];
         _bodies[last] = null!;
         _states[slot] = _states[last];
@@ -117,6 +119,9 @@ public sealed class NavigationSystem
         state.Queued = true;
         _changed.Add(agent);
     }
+
+    /// <summary>The agent's transform or an ancestor moved since its position was last read.</summary>
+    internal void PositionMoved(int slot) => _states[slot].PositionKnown = false;
 
     /// <summary>Copies the settings of an agent that the frame's steps read; a setter that changes one queues it again.</summary>
     private static void Read(NavMeshAgent agent, ref AgentState state)
@@ -160,9 +165,9 @@ public sealed class NavigationSystem
         }
         _changed.Clear();
         var maxRadius = 0f;
-        // The one pass over every agent reads its transform's position; the rest of what it needs was copied when
-        // it changed. The later passes see only the agents that plan or walk, so a crowd standing in a fight costs
-        // one look each.
+        // The one pass over every agent reads the transforms that moved since the last step; the rest of what it
+        // needs was copied when it changed. The later passes see only the agents that plan or walk, so a crowd
+        // standing in a fight costs a look at this array each.
         var states = _states;
         var bodies = _bodies;
         for (var i = 0; i < count; i++)
@@ -180,11 +185,17 @@ public sealed class NavigationSystem
                 }
                 continue;
             }
-            var body = bodies[i];
             // Switching on, or the first frame, puts the object onto the surface.
             if (!wasActive)
+            {
+                var body = bodies[i];
                 body.Position = PlaceOnSurface(body.Position, out _);
-            state.Position = body.Position;
+            }
+            if (!state.PositionKnown)
+            {
+                state.Position = bodies[i].Position;
+                state.PositionKnown = true;
+            }
             maxRadius = MathF.Max(maxRadius, state.Radius);
             if (state.PathDirty)
                 _dirty.Add(i);
@@ -505,12 +516,14 @@ public sealed class NavigationSystem
 
     /// <summary>
     /// What the frame's steps read of an agent, by the agent's place in the list: its position, copied in the pass
-    /// over all agents, and its settings, copied when they change. The pass and the neighbour queries then read
-    /// this array and the transforms, not the agents' objects scattered over the heap.
+    /// over all agents when it moved, and its settings, copied when they change. The pass and the neighbour queries
+    /// then read this array, not the agents' objects and transforms scattered over the heap.
     /// </summary>
     private struct AgentState
     {
         public Vector3 Position;
+        /// <summary>The position is the transform's as it stands: nothing moved it or an ancestor since it was read.</summary>
+        public bool PositionKnown;
         public float Radius;
         public float DestinationX;
         public float DestinationZ;

@@ -56,6 +56,69 @@ public class NavMeshAgentTests
             Assert.False(InsideBox(corner, wall));
     }
 
+    public enum OutsideMove
+    {
+        Own,
+        ParentMoved,
+        ParentTurned,
+        GrandparentScaled,
+        Reparented,
+    }
+
+    /// <summary>
+    /// A stopped agent's object put somewhere else between steps, by itself or through an ancestor, walks on from
+    /// there once it is let go: navigation is told of every such move and does not walk it from where it stood.
+    /// </summary>
+    [Theory]
+    [InlineData(OutsideMove.Own)]
+    [InlineData(OutsideMove.ParentMoved)]
+    [InlineData(OutsideMove.ParentTurned)]
+    [InlineData(OutsideMove.GrandparentScaled)]
+    [InlineData(OutsideMove.Reparented)]
+    public void A_stopped_agent_moved_from_outside_walks_on_from_where_it_was_put(OutsideMove move)
+    {
+        var world = new World();
+        var host = new HeadlessHost(world);
+        var grandparent = world.CreateObject("company");
+        var parent = world.CreateObject("squad");
+        parent.Transform.SetParent(grandparent.Transform, keepWorldPosition: false);
+        var elsewhere = world.CreateObject("other squad");
+        elsewhere.Transform.Position = new Vector3(-6, 0, 3);
+        var agent = world.Spawn("unit", o => o.AddComponent<NavMeshAgent>(), new Vector3(1, 0, 2), parent: parent.Transform)
+            .GetComponent<NavMeshAgent>()!;
+        agent.SetDestination(new Vector3(1, 0, 40));
+        host.Step(20);
+        agent.IsStopped = true;
+        host.Step(5);
+
+        switch (move)
+        {
+            case OutsideMove.Own:
+                agent.Transform.Position += new Vector3(7, 0, 0);
+                break;
+            case OutsideMove.ParentMoved:
+                parent.Transform.Position += new Vector3(7, 0, 0);
+                break;
+            case OutsideMove.ParentTurned:
+                parent.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+                break;
+            case OutsideMove.GrandparentScaled:
+                grandparent.Transform.LocalScale = new Vector3(2, 1, 2);
+                break;
+            case OutsideMove.Reparented:
+                agent.Transform.SetParent(elsewhere.Transform, keepWorldPosition: false);
+                break;
+        }
+        var put = agent.Transform.Position;
+        host.Step(2);
+        Assert.Equal(put, agent.Transform.Position);
+        agent.IsStopped = false;
+        host.Step();
+
+        var walked = Vector3.Distance(new Vector3(put.X, 0, put.Z), agent.Transform.Position);
+        Assert.True(walked <= agent.Speed * host.FrameTime + 1e-4f, $"put at {put}, now at {agent.Transform.Position}");
+    }
+
     [Fact]
     public void The_path_bends_only_where_it_must_and_is_planned_once_per_destination()
     {
