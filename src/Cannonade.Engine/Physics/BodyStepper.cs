@@ -167,6 +167,13 @@ internal sealed class BodyStepper
     {
         if (colliders.Length == 0)
             return;
+        state.QuietSince = _physics.Grid.Clock;
+        // Filed at the end of the pass as it stands, a sole shape's quarters are those the grid worked out for it.
+        if (colliders.Length == 1)
+        {
+            state.QuietArea = _physics.Grid.QuartersOf(colliders[0]);
+            return;
+        }
         var min = colliders[0].Shape.Min;
         var max = colliders[0].Shape.Max;
         for (var i = 1; i < colliders.Length; i++)
@@ -175,7 +182,6 @@ internal sealed class BodyStepper
             max = Vector3.Max(max, colliders[i].Shape.Max);
         }
         state.QuietArea = _physics.Grid.QuartersOf(min, max);
-        state.QuietSince = _physics.Grid.Clock;
     }
 
     private void Respond(Rigidbody body, ref BodyState state, Collider collider, Vector3 normal, float depth)

@@ -147,6 +147,9 @@ internal sealed class BroadphaseGrid
         return true;
     }
 
+    /// <summary>The quarter cells the collider's filed bounds reach into.</summary>
+    public QuarterArea QuartersOf(Collider collider) => _quarters[collider.Proxy];
+
     /// <summary>The quarter cells the box reaches into, wherever the table reaches.</summary>
     public QuarterArea QuartersOf(Vector3 min, Vector3 max) => new(Quarter(min.X), Quarter(max.X), Quarter(min.Z), Quarter(max.Z));
 
