@@ -123,7 +123,7 @@ internal sealed class BodyStepper
                 // Each awake pair once, from its lower index; a sleeping partner is handled from here and woken. From
                 // the higher index a contact only tells whether anything is met, so it waits to be tested until
                 // nothing else is.
-                if (otherBody is { Index: >= 0 } && otherBody.Index < slot && states[otherBody.Index] is { IsKinematic: false, Active: true, IsSleeping: false })
+                if (otherBody is { Index: >= 0 } && otherBody.Index < slot && states[otherBody.Index].Awake)
                 {
                     if (!met)
                         _metOnly.Add((i, _candidates[j]));
