@@ -25,7 +25,7 @@ public sealed class Canvas : Component
         set
         {
             _referenceResolution = value;
-            Relaid();
+            Rescaled();
         }
     }
 
@@ -36,7 +36,7 @@ public sealed class Canvas : Component
         set
         {
             _match = Math.Clamp(value, 0f, 1f);
-            Relaid();
+            Rescaled();
         }
     }
 
@@ -64,7 +64,7 @@ public sealed class Canvas : Component
     }
 
     /// <summary>What the rectangles on it are scaled by changed; one set up before it is attached changes the shape when it is.</summary>
-    private void Relaid()
+    private void Rescaled()
     {
         if (IsAlive)
             World.Ui.LayoutChanged();

@@ -33,17 +33,17 @@ public sealed class RectTransform : Component
     private Vector2 _offsetMin;
     private Vector2 _offsetMax;
 
-    public Vector2 AnchorMin { get => _anchorMin; set => Relay(ref _anchorMin, value); }
-    public Vector2 AnchorMax { get => _anchorMax; set => Relay(ref _anchorMax, value); }
+    public Vector2 AnchorMin { get => _anchorMin; set => SetLayout(ref _anchorMin, value); }
+    public Vector2 AnchorMax { get => _anchorMax; set => SetLayout(ref _anchorMax, value); }
 
     /// <summary>The point of the rectangle that <see cref="AnchoredPosition"/> places, as a fraction of its size.</summary>
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
 
     /// <summary>Top-left corner relative to the <see cref="AnchorMin"/> point.</summary>
-    public Vector2 OffsetMin { get => _offsetMin; set => Relay(ref _offsetMin, value); }
+    public Vector2 OffsetMin { get => _offsetMin; set => SetLayout(ref _offsetMin, value); }
 
     /// <summary>Bottom-right corner relative to the <see cref="AnchorMax"/> point.</summary>
-    public Vector2 OffsetMax { get => _offsetMax; set => Relay(ref _offsetMax, value); }
+    public Vector2 OffsetMax { get => _offsetMax; set => SetLayout(ref _offsetMax, value); }
 
     /// <summary>Size beyond the span between the anchors; the plain size when both anchors coincide.</summary>
     public Vector2 SizeDelta
@@ -151,7 +151,7 @@ public sealed class RectTransform : Component
     /// A corner or anchor of this rectangle changed: it and the rectangles within it lie elsewhere now. One set up
     /// before it is attached changes the shape of the interface when it is.
     /// </summary>
-    private void Relay(ref Vector2 field, Vector2 value)
+    private void SetLayout(ref Vector2 field, Vector2 value)
     {
         field = value;
         if (IsAlive)
