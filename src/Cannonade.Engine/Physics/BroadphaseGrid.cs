@@ -95,7 +95,8 @@ internal sealed class BroadphaseGrid
         ref var quarters = ref _quarters[proxy];
         var was = quarters;
         quarters = QuartersOf(filed.Min, filed.Max);
-        var range = Place(quarters);
+        // Cells it is filed in already lie in the table, which never shrinks, and are few enough.
+        var range = quarters.Cells;
         if (range == collider.Cells)
         {
             // One mark over where it was and where it is: a short move mostly stays in the same quarters.
@@ -103,6 +104,7 @@ internal sealed class BroadphaseGrid
             Reshape(collider, filed, range);
             return true;
         }
+        range = Place(quarters);
         Take(collider, was, collider.Cells);
         Add(collider, range);
         collider.Cells = range;
