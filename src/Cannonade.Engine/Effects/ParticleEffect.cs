@@ -180,6 +180,11 @@ public sealed class ParticleEffect : Renderer
             for (var i = 0; i < count; i++)
                 _emittedAt.Add(default);
         }
+        var window = EmissionWindow;
+        // A trail puffs every few frames: between puffs its place, worked out through the rider and what it rides,
+        // is not needed.
+        if (!wrapped && !(_nextEmission < count && window * _nextEmission / count <= Elapsed))
+            return;
         var here = Transform.TransformPoint(Offset);
         if (wrapped)
         {
@@ -187,7 +192,6 @@ public sealed class ParticleEffect : Renderer
                 _emittedAt[_nextEmission++] = here;
             _nextEmission = 0;
         }
-        var window = EmissionWindow;
         while (_nextEmission < count && window * _nextEmission / count <= Elapsed)
             _emittedAt[_nextEmission++] = here;
     }

@@ -76,6 +76,27 @@ public class EffectsTests
     }
 
     [Fact]
+    public void A_trail_puffing_every_other_frame_notes_its_place_only_for_the_puffs_and_again_when_it_loops()
+    {
+        var host = new HeadlessHost(new World(), 0.1f);
+        var emitter = host.World.CreateObject("shot");
+        var trail = emitter.AddComponent(new ParticleEffect { Duration = 0.4f, Loop = true, WorldSpace = true, EmissionCount = 2 });
+        trail.Play();
+        var noted = new List<float[]>();
+
+        for (var step = 1; step <= 5; step++)
+        {
+            emitter.Transform.Position = new Vector3(step, 0, 0);
+            host.Step();
+            noted.Add([trail.EmittedAt(0).X, trail.EmittedAt(1).X]);
+        }
+
+        // Puffs at 0 s (the play itself) and 0.2 s of each 0.4 s loop: the first and third frames puff nothing, the
+        // fourth starts the loop again.
+        Assert.Equal([[0f, 0f], [0f, 2f], [0f, 2f], [4f, 2f], [4f, 2f]], noted);
+    }
+
+    [Fact]
     public void Effects_ending_stopped_or_removed_mid_play_leave_every_other_play_running_on()
     {
         var host = new HeadlessHost(new World(), 0.1f);
