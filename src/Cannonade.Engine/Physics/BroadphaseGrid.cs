@@ -391,6 +391,8 @@ internal sealed class BroadphaseGrid
                 _table[x, z].Reshape(collider, shape, ref PlaceOf(collider, ordinal++));
     }
 
+    /// <remarks>Asked for every cell of every move; left to itself the runtime keeps it a call.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private ref int PlaceOf(Collider collider, int ordinal)
     {
         if (ordinal < PlacesKept)

@@ -56,6 +56,8 @@ internal struct GridCell
     public readonly void Replace(in GridEntry entry, Collider collider, ref int place) =>
         _entries![place = IndexOf(collider, place)] = entry;
 
+    /// <remarks>Run for every cell of every short move; left to itself the runtime keeps it a call.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public readonly void Reshape(Collider collider, in WorldShape shape, ref int place) =>
         _entries![place = IndexOf(collider, place)].Reshape(shape);
 
