@@ -110,8 +110,14 @@ public abstract class Stickman : Component
     /// </summary>
     protected void Dying(bool isEnemy)
     {
+        // The test alone, so that a living unit's frame makes no call for it.
         if (HP > 0)
             return;
+        Die(isEnemy);
+    }
+
+    private void Die(bool isEnemy)
+    {
         var agent = UnitAgent;
         if (agent != null)
             agent.IsStopped = true;
