@@ -95,8 +95,11 @@ internal sealed class BroadphaseGrid
         ref var quarters = ref _quarters[proxy];
         var was = quarters;
         quarters = QuartersOf(filed.Min, filed.Max);
-        // Cells it is filed in already lie in the table, which never shrinks, and are few enough.
+        // Cells it is filed in already lie in the table, which never shrinks, and are few enough; any others (or a
+        // collider kept aside as oversized) are placed anew.
         var range = quarters.Cells;
+        if (range != collider.Cells)
+            range = Place(quarters);
         if (range == collider.Cells)
         {
             // One mark over where it was and where it is: a short move mostly stays in the same quarters.
@@ -104,7 +107,6 @@ internal sealed class BroadphaseGrid
             Reshape(collider, filed, range);
             return true;
         }
-        range = Place(quarters);
         Take(collider, was, collider.Cells);
         Add(collider, range);
         collider.Cells = range;

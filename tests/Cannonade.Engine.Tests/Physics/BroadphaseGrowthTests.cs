@@ -52,6 +52,27 @@ public class BroadphaseGrowthTests
         AssertQueriesMatchFullScan(world, Vector3.Zero);
     }
 
+    /// <summary>
+    /// Colliders too big to file by cell sit together aside, met in the order they were filed there; one nudged
+    /// within the same quarters is rewritten where it stands, not filed again behind the others.
+    /// </summary>
+    [Fact]
+    public void An_oversized_collider_nudged_in_place_keeps_its_place_among_the_oversized()
+    {
+        var world = new World();
+        var slabs = new[] { "first", "second" }.Select(name => world.Spawn(name,
+            o => o.AddComponent(new BoxCollider { Size = new Vector3(5000, 1, 5000) }), Vector3.Zero)).ToList();
+        var colliders = slabs.Select(s => (Collider)s.GetComponent<BoxCollider>()!).ToList();
+
+        slabs[0].Transform.Position = new Vector3(0.001f, 0, 0);
+        world.Physics.SyncTransforms();
+
+        var met = new List<Collider>();
+        world.Physics.Grid.Gather(new Vector3(-1), new Vector3(1), met);
+        Assert.Equal(colliders, met);
+        Assert.Equal(0.001f + 2500f, colliders[0].Bounds.Max.X, 3);
+    }
+
     [Fact]
     public void Shuttling_between_places_the_table_already_covers_allocates_nothing()
     {
