@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Cannonade.Engine.Core;
 
@@ -6,14 +7,10 @@ namespace Cannonade.Engine.Core;
 /// Equality to the bit, for work that is skipped when its inputs are exactly those of the last time: a zero of
 /// the other sign, or a NaN, is a change.
 /// </summary>
+/// <remarks>The lanes are compared as integers all at once: one compare instead of one per component.</remarks>
 public static class SameBits
 {
-    public static bool Of(Vector3 a, Vector3 b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+    public static bool Of(Vector3 a, Vector3 b) => a.AsVector128().AsInt32() == b.AsVector128().AsInt32();
 
-    public static bool Of(Quaternion a, Quaternion b) =>
-        Of(new Vector3(a.X, a.Y, a.Z), new Vector3(b.X, b.Y, b.Z))
-        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+    public static bool Of(Quaternion a, Quaternion b) => a.AsVector128().AsInt32() == b.AsVector128().AsInt32();
 }
