@@ -302,7 +302,7 @@ public sealed class Transform
         if (_collidersBelow == 0 && _agentsBelow == 0)
             return;
         for (var c = _firstCollider; c != null; c = c.NextOnObject)
-            c.PoseChanged();
+            c.PoseChanged(this);
         for (var a = _firstAgent; a != null; a = a.NextOnObject)
             a.Moved();
         if (_collidersBelow == _ownColliders && _agentsBelow == _ownAgents)

@@ -72,6 +72,9 @@ public abstract class Collider : Component, ISlotted
     internal GridRange Cells;
     internal Collider? NextOnObject;
 
+    /// <summary>The physics it is registered with: every move of its object tells it, and need not read the object to find it.</summary>
+    internal PhysicsWorld? Physics;
+
     /// <summary>Waiting for physics to take its pose from the transform again.</summary>
     internal bool PoseQueued;
 
@@ -89,7 +92,14 @@ public abstract class Collider : Component, ISlotted
     internal void PoseChanged()
     {
         if (Index >= 0)
-            World.Physics.PoseChanged(this);
+            Physics!.PoseChanged(this, Transform);
+    }
+
+    /// <summary>The same, told by its own <paramref name="transform"/>, which a move reaches it through.</summary>
+    internal void PoseChanged(Transform transform)
+    {
+        if (Index >= 0)
+            Physics!.PoseChanged(this, transform);
     }
 
     /// <summary>The shape at the transform's current pose.</summary>

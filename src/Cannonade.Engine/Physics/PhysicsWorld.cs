@@ -232,10 +232,10 @@ public sealed class PhysicsWorld
         Grid.Refresh(collider);
     }
 
-    /// <summary>The collider's transform, an ancestor's or its own size changed; called at every such change.</summary>
-    internal void PoseChanged(Collider collider)
+    /// <summary>The collider's <paramref name="transform"/>, an ancestor's or its own size changed; called at every such change.</summary>
+    internal void PoseChanged(Collider collider, Transform transform)
     {
-        _origins.Moved(collider);
+        _origins.Moved(collider, transform);
         if (!collider.PoseQueued)
             QueuePose(collider);
     }
@@ -351,6 +351,7 @@ public sealed class PhysicsWorld
     internal void Register(Collider collider)
     {
         collider.Id = ++_nextId;
+        collider.Physics = this;
         _colliders.Add(collider);
         collider.Transform.AddCollider(collider);
         AttachToBody(collider, collider.AttachedRigidbody);

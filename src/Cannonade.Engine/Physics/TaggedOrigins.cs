@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cannonade.Engine.Core;
 
 namespace Cannonade.Engine.Physics;
 
@@ -34,7 +35,7 @@ internal sealed class TaggedOrigins
     }
 
     /// <summary>The collider or an ancestor moved: every write of a transform reaches here, not only the first after a step.</summary>
-    public void Moved(Collider collider) => _records[collider.Proxy].Origin = collider.Transform.Position;
+    public void Moved(Collider collider, Transform transform) => _records[collider.Proxy].Origin = transform.Position;
 
     /// <summary>The collider was filed under another body (or none).</summary>
     public void Attached(Collider collider)
