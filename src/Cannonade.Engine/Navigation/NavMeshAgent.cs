@@ -179,7 +179,7 @@ public sealed class NavMeshAgent : Component, ISlotted
     private void Changed()
     {
         if (((ISlotted)this).Slot >= 0)
-            World.Navigation.QueueChanged(this);
+            _navigation!.QueueChanged(this);
     }
 
     internal override void OnDetached() => World.Navigation.Unregister(this);

@@ -45,7 +45,7 @@ public abstract class Collider : Component, ISlotted
             // The body physics filed it under, when that body sits on this very object, is the first one found here:
             // bodies are only ever appended to an object, and one that goes takes its colliders with it.
             var filed = Body;
-            if (filed != null && filed.GameObject == GameObject)
+            if (filed != null && _bodyOnObject)
                 return filed;
             for (var t = GameObject.Transform; t != null; t = t.Parent)
             {
@@ -64,13 +64,27 @@ public abstract class Collider : Component, ISlotted
     public int Id { get; internal set; }
 
     internal WorldShape Shape;
-    internal Rigidbody? Body;
+    /// <summary>The body physics filed it under; none for a loose collider.</summary>
+    internal Rigidbody? Body { get; private set; }
+
+    /// <summary>
+    /// <see cref="Body"/> sits on this very object. Kept with it, as neither component ever changes object: every
+    /// placing asks which body the collider belongs to, and need not read the body's object to learn it.
+    /// </summary>
+    private bool _bodyOnObject;
     internal int Index = -1;
     int ISlotted.Slot { get => Index; set => Index = value; }
     internal int Proxy = -1;
     internal int TriggerSlot = -1;
     internal GridRange Cells;
     internal Collider? NextOnObject;
+
+    /// <summary>Files it under <paramref name="body"/>, or under none.</summary>
+    internal void FileUnder(Rigidbody? body)
+    {
+        Body = body;
+        _bodyOnObject = body != null && body.GameObject == GameObject;
+    }
 
     /// <summary>The physics it is registered with: every move of its object tells it, and need not read the object to find it.</summary>
     internal PhysicsWorld? Physics;

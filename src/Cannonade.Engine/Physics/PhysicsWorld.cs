@@ -433,7 +433,7 @@ public sealed class PhysicsWorld
         // Its colliders fall to a body further up, if any, when next placed.
         for (var i = body.Colliders.Count - 1; i >= 0; i--)
         {
-            body.Colliders[i].Body = null;
+            body.Colliders[i].FileUnder(null);
             _origins.Unsettle(body.Colliders[i]);
             body.Colliders[i].PoseChanged();
         }
@@ -456,7 +456,7 @@ public sealed class PhysicsWorld
             body.Colliders.Add(collider);
             body.ColliderListChanged();
         }
-        collider.Body = body;
+        collider.FileUnder(body);
         _origins.Attached(collider);
         // Whose collider it is decides which contacts count, for the neighbours too.
         if (collider.Proxy >= 0)
