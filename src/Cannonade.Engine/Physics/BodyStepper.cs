@@ -81,10 +81,10 @@ internal sealed class BodyStepper
             transform.Rotation = Quaternion.Normalize(new Quaternion(
                 rotation.X + turn.X, rotation.Y + turn.Y, rotation.Z + turn.Z, rotation.W + turn.W));
         }
-        foreach (var collider in body.Colliders)
+        foreach (var collider in CollidersOf(body, ref state))
         {
             _physics.Grid.Touch(collider);
-            collider.Shape = collider.Place(collider.Transform);
+            collider.Shape = collider.Place(collider.OwnTransform!);
         }
     }
 
@@ -95,7 +95,7 @@ internal sealed class BodyStepper
             return;
         // Only the reference: the body object is read when something is met.
         var body = bodies[slot];
-        var colliders = state.Sole is null ? CollectionsMarshal.AsSpan(body.Colliders) : new ReadOnlySpan<Collider>(ref state.Sole);
+        var colliders = CollidersOf(body, ref state);
         var met = false;
         _shiftedInPass = false;
         for (var i = 0; i < colliders.Length; i++)
@@ -151,6 +151,10 @@ internal sealed class BodyStepper
             BecomeQuiet(colliders, ref state);
     }
 
+    /// <summary>The body's colliders, from its state when it has one only: its list and the list's array are not read then.</summary>
+    private static ReadOnlySpan<Collider> CollidersOf(Rigidbody body, ref BodyState state) =>
+        state.Sole is null ? CollectionsMarshal.AsSpan(body.Colliders) : new ReadOnlySpan<Collider>(ref state.Sole);
+
     private bool MeetsAny(ReadOnlySpan<Collider> colliders)
     {
         foreach (var (collider, partner) in _metOnly)
@@ -186,7 +190,7 @@ internal sealed class BodyStepper
 
     private void Respond(Rigidbody body, ref BodyState state, Collider collider, Vector3 normal, float depth)
     {
-        ShiftInPass(body, normal * depth);
+        ShiftInPass(body, ref state, normal * depth);
         var velocity = state.Velocity;
         var approach = Vector3.Dot(velocity, normal);
         if (approach < 0)
@@ -213,8 +217,8 @@ internal sealed class BodyStepper
         var otherShare = 1f / otherState.Mass;
         var total = share + otherShare;
         other.WakeUp();
-        ShiftInPass(body, normal * (depth * share / total));
-        Shift(other, normal * (-depth * otherShare / total));
+        ShiftInPass(body, ref state, normal * (depth * share / total));
+        Shift(other, ref otherState, normal * (-depth * otherShare / total));
         var approach = Vector3.Dot(state.Velocity - otherState.Velocity, normal);
         if (approach < 0)
         {
@@ -229,23 +233,23 @@ internal sealed class BodyStepper
     }
 
     /// <summary>Shifts the body whose contact pass runs; its filing at the end of the pass marks the grid for it.</summary>
-    private void ShiftInPass(Rigidbody body, Vector3 offset)
+    private void ShiftInPass(Rigidbody body, ref BodyState state, Vector3 offset)
     {
         _shiftedInPass = true;
         body.Transform.Position += offset;
-        foreach (var collider in body.Colliders)
+        foreach (var collider in CollidersOf(body, ref state))
         {
             collider.Shape.Translate(offset);
             collider.PoseChanged();
         }
     }
 
-    private void Shift(Rigidbody body, Vector3 offset)
+    private void Shift(Rigidbody body, ref BodyState state, Vector3 offset)
     {
         body.Transform.Position += offset;
         // The next placing from the transform, not this translation, is where the shape stands after the step, even
         // where the offset is too small to change the position.
-        foreach (var collider in body.Colliders)
+        foreach (var collider in CollidersOf(body, ref state))
         {
             _physics.Grid.Touch(collider);
             collider.Shape.Translate(offset);

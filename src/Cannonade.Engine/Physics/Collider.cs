@@ -86,6 +86,9 @@ public abstract class Collider : Component, ISlotted
         _bodyOnObject = body != null && body.GameObject == GameObject;
     }
 
+    /// <summary>Its object's transform, kept from registration on: placings read it, and need not read the object to find it.</summary>
+    internal Transform? OwnTransform;
+
     /// <summary>The physics it is registered with: every move of its object tells it, and need not read the object to find it.</summary>
     internal PhysicsWorld? Physics;
 

@@ -210,7 +210,7 @@ public sealed class PhysicsWorld
             for (var rest = bits; rest != 0; rest &= rest - 1)
             {
                 var collider = _colliders[(word << 6) + BitOperations.TrailingZeroCount(rest)];
-                _placing[count++] = collider.Place(collider.Transform);
+                _placing[count++] = collider.Place(collider.OwnTransform!);
             }
             for (var i = 0; i < count; i++)
             {
@@ -352,6 +352,7 @@ public sealed class PhysicsWorld
     {
         collider.Id = ++_nextId;
         collider.Physics = this;
+        collider.OwnTransform = collider.Transform;
         _colliders.Add(collider);
         collider.Transform.AddCollider(collider);
         AttachToBody(collider, collider.AttachedRigidbody);
