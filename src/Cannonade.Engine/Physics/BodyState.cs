@@ -25,6 +25,12 @@ internal struct BodyState
     public bool Supported;
 
     /// <summary>
+    /// The step moved a shape of the body's since the grid last filed it: its contact pass files its shapes anew.
+    /// Otherwise they stand as filed, and the pass need not compare them with the grid's copies.
+    /// </summary>
+    public bool Unfiled;
+
+    /// <summary>
     /// The grid's clock when the body's last contact pass met nothing; -1 once anything it could meet, or it
     /// itself, may have changed since.
     /// </summary>

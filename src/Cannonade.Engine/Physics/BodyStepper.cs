@@ -86,6 +86,7 @@ internal sealed class BodyStepper
             _physics.Grid.Touch(collider);
             collider.Shape = collider.Place(collider.OwnTransform!);
         }
+        state.Unfiled = true;
     }
 
     private void Collide(SlotList<Rigidbody> bodies, BodyState[] states, int slot)
@@ -144,9 +145,13 @@ internal sealed class BodyStepper
         _metOnly.Clear();
         // Nothing reads the marks within the pass, and filing a shape anew marks where it was filed as well: only a
         // shape shifted back exactly where it is filed is marked here.
-        foreach (var collider in colliders)
-            if (!_physics.Grid.Move(collider) && _shiftedInPass)
-                _physics.Grid.Touch(collider);
+        if (state.Unfiled || _shiftedInPass)
+        {
+            foreach (var collider in colliders)
+                if (!_physics.Grid.Move(collider) && _shiftedInPass)
+                    _physics.Grid.Touch(collider);
+            state.Unfiled = false;
+        }
         if (!met)
             BecomeQuiet(colliders, ref state);
     }
@@ -246,6 +251,7 @@ internal sealed class BodyStepper
 
     private void Shift(Rigidbody body, ref BodyState state, Vector3 offset)
     {
+        state.Unfiled = true;
         body.Transform.Position += offset;
         // The next placing from the transform, not this translation, is where the shape stands after the step, even
         // where the offset is too small to change the position.

@@ -108,6 +108,37 @@ public class ColliderPoseTests
         Assert.Equal(placed, colliders.Select(c => c.Bounds));
     }
 
+    /// <summary>
+    /// A step moves shapes in two ways besides the pushes of a body's own contact pass: its motion, and the push of a
+    /// partner whose pass came first. The grid must file them where they went before the step ends, as queries
+    /// between steps see the grid's copies.
+    /// </summary>
+    [Theory]
+    [InlineData("own motion")]
+    [InlineData("pushed by an earlier pass")]
+    public void A_shape_the_step_moved_is_queried_where_it_went_before_the_next_step(string move)
+    {
+        var world = new World();
+        world.Physics.GroundHeight = -10;
+        GameObject Ball(string name, float x) => world.Spawn(name, o =>
+        {
+            o.AddComponent(new Rigidbody { UseGravity = false });
+            o.AddComponent(new SphereCollider { Radius = 0.5f });
+        }, new Vector3(x, 1, 0));
+        // The first ball's pass meets the second and pushes both apart, 0.1 each; nothing is left for the second to meet.
+        Ball("pusher", 0);
+        var ball = Ball("ball", move == "own motion" ? 3 : 0.8f);
+        if (move == "own motion")
+            ball.GetComponent<Rigidbody>()!.Velocity = new Vector3(5, 0, 0);
+        var collider = ball.GetComponent<SphereCollider>()!;
+
+        world.Step(0.02f);
+
+        var leadingEdge = ball.Transform.Position + new Vector3(0.48f, 0, 0);
+        Assert.True(ball.Transform.Position.X > (move == "own motion" ? 3.09f : 0.89f));
+        Assert.Same(collider, Assert.Single(world.Physics.OverlapSphere(leadingEdge, 0.01f)));
+    }
+
     [Fact]
     public void A_child_collider_carried_by_a_moving_body_stays_with_it_at_every_step()
     {
