@@ -24,8 +24,11 @@ public static class AllyPrefab
         var material = new Material("Ally", TeamColor);
         return new Prefab("Ally", root =>
         {
-            var ally = root.AddComponent(new AllyStickman());
-            ally.Renderer = StickmanBody.Build(root, ally, UnitTags.NonTarget, UnitAnimatorControllers.Ally, material, FieldSpeed);
+            // Made before it is added, so that it lies beside the script (see StickmanBody).
+            var ally = new AllyStickman();
+            var agent = StickmanBody.Agent(FieldSpeed);
+            root.AddComponent(ally);
+            ally.Renderer = StickmanBody.Build(root, ally, agent, UnitTags.NonTarget, UnitAnimatorControllers.Ally, material);
             // Walking to the cannon is a straight translation; the agent takes over only on the field.
             root.GetComponent<NavMeshAgent>()!.Enabled = false;
 

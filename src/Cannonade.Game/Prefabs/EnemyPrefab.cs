@@ -21,22 +21,29 @@ public static class EnemyPrefab
         var material = new Material("Enemy", TeamColor);
         return new Prefab("Enemy", root =>
         {
-            var enemy = root.AddComponent(new EnemyStickman { PunchSounds = UnitSounds.Punches });
-            StickmanBody.Build(root, enemy, UnitTags.Enemy, UnitAnimatorControllers.Enemy, material, MarchSpeed);
-            root.AddComponent(new AudioSource { Volume = 0.6f });
-            // Sparks a figure's hand wide, so a blow reads at the few dozen pixels a figure has on a phone.
+            // Made before they are added, so that they lie beside the script (see StickmanBody).
+            var enemy = new EnemyStickman { PunchSounds = UnitSounds.Punches };
+            var agent = StickmanBody.Agent(MarchSpeed);
+            var punchSource = new AudioSource { Volume = 0.6f };
+            var punchEffect = PunchEffect();
+            root.AddComponent(enemy);
+            StickmanBody.Build(root, enemy, agent, UnitTags.Enemy, UnitAnimatorControllers.Enemy, material);
+            root.AddComponent(punchSource);
             var punch = root.CreateChild("PunchEffect");
             punch.Transform.LocalPosition = new Vector3(0, 1.25f, 0.6f);
-            enemy.PunchEffect = punch.AddComponent(new ParticleEffect
-            {
-                Look = ParticleLooks.Sparks,
-                Duration = 0.3f,
-                EmissionCount = 9,
-                StartSize = 0.5f,
-                Speed = 3.2f,
-                Color = new Color(1f, 0.85f, 0.3f, 1f),
-            });
+            enemy.PunchEffect = punch.AddComponent(punchEffect);
         })
         { Pooled = true };
     }
+
+    /// <summary>Sparks a figure's hand wide, so a blow reads at the few dozen pixels a figure has on a phone.</summary>
+    private static ParticleEffect PunchEffect() => new()
+    {
+        Look = ParticleLooks.Sparks,
+        Duration = 0.3f,
+        EmissionCount = 9,
+        StartSize = 0.5f,
+        Speed = 3.2f,
+        Color = new Color(1f, 0.85f, 0.3f, 1f),
+    };
 }
