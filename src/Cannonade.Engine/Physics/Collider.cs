@@ -109,7 +109,7 @@ public abstract class Collider : Component, ISlotted
     internal void PoseChanged()
     {
         if (Index >= 0)
-            Physics!.PoseChanged(this, Transform);
+            Physics!.PoseChanged(this, OwnTransform!);
     }
 
     /// <summary>The same, told by its own <paramref name="transform"/>, which a move reaches it through.</summary>
