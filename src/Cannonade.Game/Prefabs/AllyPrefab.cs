@@ -2,7 +2,6 @@ using System.Numerics;
 using Cannonade.Engine.Core;
 using Cannonade.Engine.Effects;
 using Cannonade.Engine.Rendering;
-using Cannonade.Engine.Navigation;
 using Cannonade.Game.Core;
 using Cannonade.Game.Effects;
 
@@ -30,7 +29,7 @@ public static class AllyPrefab
             root.AddComponent(ally);
             ally.Renderer = StickmanBody.Build(root, ally, agent, UnitTags.NonTarget, UnitAnimatorControllers.Ally, material);
             // Walking to the cannon is a straight translation; the agent takes over only on the field.
-            root.GetComponent<NavMeshAgent>()!.Enabled = false;
+            agent.Enabled = false;
 
             var smoke = root.CreateChild("Smoke");
             ally.Smoke = smoke.AddComponent(new ParticleEffect
