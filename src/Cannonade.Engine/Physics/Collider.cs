@@ -106,11 +106,7 @@ public abstract class Collider : Component, ISlotted
     }
 
     /// <summary>Its transform, an ancestor's or its own size changed: the next step or query must place it anew.</summary>
-    internal void PoseChanged()
-    {
-        if (Index >= 0)
-            Physics!.PoseChanged(this, OwnTransform!);
-    }
+    internal void PoseChanged() => PoseChanged(OwnTransform!);
 
     /// <summary>The same, told by its own <paramref name="transform"/>, which a move reaches it through.</summary>
     internal void PoseChanged(Transform transform)
