@@ -12,19 +12,17 @@ internal static class CachePrefetch
 {
     private const int LineBytes = 64;
 
-    /// <summary>What a script's step reads of its own object lies in its first few lines.</summary>
-    private const int Lines = 3;
-
+    /// <summary>Asks for the first <paramref name="lines"/> lines from the object's start, and on into what lies after it.</summary>
     /// <remarks>
     /// The address is only a hint: should the collector move the object before the line arrives, the processor has
     /// loaded a line nobody reads, and a prefetch never faults. Without the instruction this does nothing.
     /// </remarks>
-    public static unsafe void Object(object target)
+    public static unsafe void Object(object target, int lines)
     {
         if (!Sse.IsSupported)
             return;
         var start = (byte*)Unsafe.AsPointer(ref Unsafe.As<StrongBox<byte>>(target).Value);
-        for (var line = 0; line < Lines; line++)
+        for (var line = 0; line < lines; line++)
             Sse.Prefetch0(start + line * LineBytes);
     }
 }

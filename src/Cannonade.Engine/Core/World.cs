@@ -510,13 +510,28 @@ public sealed class World
     /// </summary>
     private const int UpdatePrefetchDistance = 4;
 
+    /// <summary>What a script's step reads of its own object lies in its first few lines.</summary>
+    private const int UpdatePrefetchLines = 3;
+
+    /// <summary>
+    /// Past this many updating components (a level peaks at some 250) a crowd's objects come from memory rather than
+    /// the caches, and the update pass asks for <see cref="CrowdUpdatePrefetchLines"/> of each: a unit's template
+    /// makes what its every frame reads (its states, its agent) right after its script, and asked for ahead those
+    /// arrive while the units before are worked on. A crowd the caches hold gains nothing by the longer reach and
+    /// pays for its instructions.
+    /// </summary>
+    private const int CrowdUpdateCount = 1024;
+
+    private const int CrowdUpdatePrefetchLines = 10;
+
     private void RunUpdates()
     {
         var count = _updating.Count;
+        var lines = count > CrowdUpdateCount ? CrowdUpdatePrefetchLines : UpdatePrefetchLines;
         for (var i = 0; i < count; i++)
         {
             if (i + UpdatePrefetchDistance < count && _updating[i + UpdatePrefetchDistance] is { } ahead)
-                CachePrefetch.Object(ahead);
+                CachePrefetch.Object(ahead, lines);
             var component = _updating[i];
             if (component is { IsActiveAndEnabled: true })
                 component.OnUpdate();
