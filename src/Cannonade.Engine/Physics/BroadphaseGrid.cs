@@ -12,8 +12,8 @@ namespace Cannonade.Engine.Physics;
 /// what the cell table may grow to, sit in one cell that every query looks at instead.
 /// </summary>
 /// <remarks>
-/// Entries carry the bounds and filter, so a scan reads cell memory alone until an entry passes both; a collider's
-/// proxy slot indexes what entries leave out (owner, id, filed shape, visit stamp), read for those entries only.
+/// Entries carry the shape and filter, so a sphere query reads cell memory alone until it names its hits; a
+/// collider's proxy slot indexes the few things entries leave out (owner, full box shape, visit stamp).
 /// </remarks>
 internal sealed class BroadphaseGrid
 {
@@ -27,7 +27,6 @@ internal sealed class BroadphaseGrid
     private GridCell _oversized;
     private readonly EntryArrays _arrays = new();
     private Collider[] _owners = new Collider[1024];
-    private int[] _ids = new int[1024];
     private WorldShape[] _shapes = new WorldShape[1024];
     private ColliderFilter[] _filters = new ColliderFilter[1024];
     /// <summary>The quarter cells each filed shape's bounds reach into, worked out as it is filed rather than at each mark.</summary>
@@ -64,7 +63,6 @@ internal sealed class BroadphaseGrid
     {
         var proxy = collider.Proxy = NewProxy();
         _owners[proxy] = collider;
-        _ids[proxy] = collider.Id;
         _shapes[proxy] = collider.Shape;
         _filters[proxy] = ColliderFilter.Of(collider);
         _quarters[proxy] = QuartersOf(collider.Shape.Min, collider.Shape.Max);
@@ -127,9 +125,6 @@ internal sealed class BroadphaseGrid
 
     public Collider Owner(int proxy) => _owners[proxy];
 
-    /// <summary>The collider's <see cref="Collider.Id"/> as filed, read without its object.</summary>
-    public int IdOf(int proxy) => _ids[proxy];
-
     /// <summary>The collider's layer, trigger flag and part in contacts as filed.</summary>
     public ColliderFilter FilterOf(int proxy) => _filters[proxy];
 
@@ -187,13 +182,12 @@ internal sealed class BroadphaseGrid
     /// (grown when full), each once, in no particular order; returns how many.
     /// </summary>
     /// <remarks>
-    /// Only the cells the sphere's circle reaches are read. The bounds test comes before the shape test, which reads
-    /// the filed shape from outside the cell, and both before the check for a collider already found in another
-    /// cell, since most entries a query reads are misses.
+    /// Only the cells the sphere's circle reaches are read, and the shape test comes before the bounds test and
+    /// the check for a collider already found in another cell, since most entries a query reads are misses.
     /// </remarks>
     public int Overlap(in WorldShape sphere, int layerMask, bool withTriggers, ref ColliderHit[] hits)
     {
-        var list = new HitList(hits, _ids);
+        var list = new HitList(hits);
         Overlap(sphere, layerMask, withTriggers, ref list);
         hits = list.Hits;
         return list.Count;
@@ -206,7 +200,7 @@ internal sealed class BroadphaseGrid
     public void Overlap<TSift>(in WorldShape sphere, int layerMask, bool withTriggers, ref TSift sift) where TSift : struct, IOverlapSift
     {
         foreach (ref readonly var entry in _oversized.Entries)
-            if (entry.Filter.Passes(layerMask, withTriggers) && sift.Wants(entry) && entry.Touches(sphere.Min, sphere.Max) && Overlaps(sphere, entry.Proxy))
+            if (entry.Filter.Passes(layerMask, withTriggers) && sift.Wants(entry) && Overlaps(sphere, entry) && entry.Touches(sphere.Min, sphere.Max))
                 sift.Hit(entry);
         var range = _table.Clip(RangeOf(sphere.Min, sphere.Max));
         if (range.MinX > range.MaxX || range.MinZ > range.MaxZ)
@@ -230,8 +224,8 @@ internal sealed class BroadphaseGrid
             var column = _table.Column(x, minZ, maxZ);
             for (var i = 0; i < column.Length; i++)
                 foreach (ref readonly var entry in column[i].Entries)
-                    if (entry.Filter.Passes(layerMask, withTriggers) && sift.Wants(entry) && entry.Touches(sphere.Min, sphere.Max)
-                        && Overlaps(sphere, entry.Proxy) && _visits[entry.Proxy] != visit)
+                    if (entry.Filter.Passes(layerMask, withTriggers) && sift.Wants(entry) && Overlaps(sphere, entry)
+                        && entry.Touches(sphere.Min, sphere.Max) && _visits[entry.Proxy] != visit)
                     {
                         _visits[entry.Proxy] = visit;
                         sift.Hit(entry);
@@ -239,18 +233,17 @@ internal sealed class BroadphaseGrid
         }
     }
 
-    /// <summary><see cref="ShapeContact.RoundedOverlaps"/>' own sphere test written here, where it runs for every entry in bounds.</summary>
-    private bool Overlaps(in WorldShape sphere, int proxy)
+    /// <summary><see cref="ShapeContact.RoundedOverlaps"/>' own sphere test written here, where it runs once an entry.</summary>
+    private bool Overlaps(in WorldShape sphere, in GridEntry entry)
     {
-        ref readonly var shape = ref _shapes[proxy];
-        if (shape.Kind == ShapeKind.Sphere)
+        if (entry.Kind == ShapeKind.Sphere)
         {
-            var reach = sphere.Radius + shape.Radius;
-            return Vector3.DistanceSquared(sphere.A, shape.A) <= reach * reach;
+            var reach = sphere.Radius + entry.Radius;
+            return Vector3.DistanceSquared(sphere.A, entry.A) <= reach * reach;
         }
-        return shape.Kind == ShapeKind.Box
-            ? ShapeContact.Overlaps(sphere, shape)
-            : ShapeContact.RoundedOverlaps(sphere, shape.Kind, shape.A, shape.B, shape.Radius);
+        return entry.Kind == ShapeKind.Box
+            ? ShapeContact.Overlaps(sphere, _shapes[entry.Proxy])
+            : ShapeContact.RoundedOverlaps(sphere, entry.Kind, entry.A, entry.B, entry.Radius);
     }
 
     /// <summary>A number no proxy's visit mark holds yet.</summary>
@@ -302,7 +295,6 @@ internal sealed class BroadphaseGrid
         {
             var size = _owners.Length * 2;
             Array.Resize(ref _owners, size);
-            Array.Resize(ref _ids, size);
             Array.Resize(ref _shapes, size);
             Array.Resize(ref _filters, size);
             Array.Resize(ref _quarters, size);
@@ -312,7 +304,8 @@ internal sealed class BroadphaseGrid
         return _proxyCount++;
     }
 
-    private GridEntry EntryOf(Collider collider) => new(collider.Proxy, _shapes[collider.Proxy], _filters[collider.Proxy]);
+    private GridEntry EntryOf(Collider collider) =>
+        new(collider.Proxy, collider.Id, _shapes[collider.Proxy], _filters[collider.Proxy]);
 
     /// <summary>
     /// Marks the quarter cells that the filed bounds reach into (within the cells filed in) as changed now, and
@@ -386,7 +379,7 @@ internal sealed class BroadphaseGrid
                 _table[x, z].Replace(entry, collider, ref PlaceOf(collider, ordinal++));
     }
 
-    /// <summary>A move within the same cells changes the entries' bounds alone: their filter stays as filed.</summary>
+    /// <summary>A move within the same cells changes the entries' shape alone: their id and filter stay as filed.</summary>
     private void Reshape(Collider collider, in WorldShape shape, GridRange range)
     {
         if (range.Oversized)
@@ -430,7 +423,7 @@ internal sealed class BroadphaseGrid
     }
 
     /// <summary>Every hit, by id and proxy, in an array grown when full.</summary>
-    private struct HitList(ColliderHit[] hits, int[] ids) : IOverlapSift
+    private struct HitList(ColliderHit[] hits) : IOverlapSift
     {
         public ColliderHit[] Hits = hits;
         public int Count;
@@ -441,7 +434,7 @@ internal sealed class BroadphaseGrid
         {
             if (Count == Hits.Length)
                 Array.Resize(ref Hits, Hits.Length * 2);
-            Hits[Count++] = new ColliderHit(ids[entry.Proxy], entry.Proxy);
+            Hits[Count++] = new ColliderHit(entry.Id, entry.Proxy);
         }
     }
 

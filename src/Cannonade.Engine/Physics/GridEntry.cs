@@ -5,19 +5,25 @@ using System.Runtime.Intrinsics;
 namespace Cannonade.Engine.Physics;
 
 /// <summary>
-/// A collider as filed in a grid cell: its bounds, its proxy and what the query filter reads, in 32 bytes, two to a
-/// line. Queries and contact passes read many entries to keep a few, so the rest of the shape stays in the grid's
-/// table by proxy and is read only for an entry that passes the bounds and the filter.
+/// A collider as filed in a grid cell: its bounds, its rounded shape and what the query filter reads, so a query
+/// decides on a cell's entries from the cell's own memory (64 bytes an entry). Boxes keep their rotation in the
+/// grid's shape table instead.
 /// </summary>
 internal struct GridEntry
 {
     public Vector3 Min;
     public Vector3 Max;
+    public Vector3 A;
+    public Vector3 B;
+    public float Radius;
+    public int Id;
     public int Proxy;
     public ColliderFilter Filter;
+    public ShapeKind Kind;
 
-    public GridEntry(int proxy, in WorldShape shape, ColliderFilter filter)
+    public GridEntry(int proxy, int id, in WorldShape shape, ColliderFilter filter)
     {
+        Id = id;
         Proxy = proxy;
         Filter = filter;
         Reshape(shape);
@@ -27,6 +33,10 @@ internal struct GridEntry
     {
         Min = shape.Min;
         Max = shape.Max;
+        A = shape.A;
+        B = shape.B;
+        Radius = shape.Radius;
+        Kind = shape.Kind;
     }
 
     /// <summary>

@@ -29,10 +29,10 @@ internal struct NearestTaggedSift(TaggedOrigin[] records, BroadphaseGrid grid, V
             var distance = Vector3.DistanceSquared(centre, record.Origin);
             _wantedAsTagged = true;
             _wantedDistance = distance;
-            return distance < _bestDistance || (distance == _bestDistance && _best >= 0 && grid.IdOf(entry.Proxy) < _bestId);
+            return distance < _bestDistance || (distance == _bestDistance && _best >= 0 && entry.Id < _bestId);
         }
         _wantedAsTagged = false;
-        return fallbackTag != null && bodyTag == fallbackTag && grid.IdOf(entry.Proxy) > _fallbackId;
+        return fallbackTag != null && bodyTag == fallbackTag && entry.Id > _fallbackId;
     }
 
     public void Hit(in GridEntry entry)
@@ -40,11 +40,11 @@ internal struct NearestTaggedSift(TaggedOrigin[] records, BroadphaseGrid grid, V
         if (_wantedAsTagged)
         {
             _best = entry.Proxy;
-            _bestId = grid.IdOf(entry.Proxy);
+            _bestId = entry.Id;
             _bestDistance = _wantedDistance;
             return;
         }
         _fallback = entry.Proxy;
-        _fallbackId = grid.IdOf(entry.Proxy);
+        _fallbackId = entry.Id;
     }
 }

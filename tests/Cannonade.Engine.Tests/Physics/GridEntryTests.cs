@@ -22,7 +22,7 @@ public class GridEntryTests
     [InlineData(0, 0.5f, true)]
     public void Bounds_touch_up_to_a_shared_face_on_each_axis(int axis, float offset, bool touches)
     {
-        var entry = new GridEntry(proxy: 0, WorldShape.Box(new Vector3(0.5f), Quaternion.Identity, new Vector3(0.5f)),
+        var entry = new GridEntry(proxy: 0, id: 0, WorldShape.Box(new Vector3(0.5f), Quaternion.Identity, new Vector3(0.5f)),
             new ColliderFilter(Layer: 0, IsTrigger: false, TakesPart: true));
         var shift = Vector3.Zero;
         shift[axis] = offset;
